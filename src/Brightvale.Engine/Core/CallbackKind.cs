@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Brightvale.Engine;
+
+/// <summary>The callbacks a component type overrides, found once per type.</summary>
+[Flags]
+internal enum CallbackKind
+{
+    None = 0,
+    Create = 1 << 0,
+    Enable = 1 << 1,
+    Disable = 1 << 2,
+    FirstFrame = 1 << 3,
+    Frame = 1 << 4,
+    FixedStep = 1 << 5,
+    LateFrame = 1 << 6,
+    Destroy = 1 << 7,
+}
+
+internal static class CallbackTable
+{
+    private static readonly ConcurrentDictionary<Type, CallbackKind> Cache = new();
+
+    private static readonly (string Method, CallbackKind Kind)[] Methods =
+    {
+        (nameof(Component.OnCreate), CallbackKind.Create),
+        (nameof(Component.OnEnable), CallbackKind.Enable),
+        (nameof(Component.OnDisable), CallbackKind.Disable),
+        (nameof(Component.OnFirstFrame), CallbackKind.FirstFrame),
+        (nameof(Component.OnFrame), CallbackKind.Frame),
+        (nameof(Component.OnFixedStep), CallbackKind.FixedStep),
+        (nameof(Component.OnLateFrame), CallbackKind.LateFrame),
+        (nameof(Component.OnDestroy), CallbackKind.Destroy),
+    };
+
+    public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Scan);
+
+    public static bool Has(Component c, CallbackKind kind) => (For(c.GetType()) & kind) != 0;
+
+    private static CallbackKind Scan(Type type)
+    {
+        var kinds = CallbackKind.None;
+        foreach (var (method, kind) in Methods)
+        {
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m != null && m.DeclaringType != typeof(Component)) kinds |= kind;
+        }
+        return kinds;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Brightvale.Engine;
+
+/// <summary>The enabled renderers, cameras and lights of a world, so drawing never walks the tree.</summary>
+public sealed class RenderRegistry
+{
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+
+    /// <summary>Enabled cameras, ordered by depth (lowest drawn first).</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>The first enabled camera whose node is tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].Node.Tag == Camera.MainCameraTag) return cameras[i];
+            }
+            return null;
+        }
+    }
+
+    internal void Add(MeshRenderer r) => renderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
+
+    internal void Add(DirectionalLight l) => lights.Add(l);
+
+    internal void Remove(DirectionalLight l) => lights.Remove(l);
+
+    internal void Add(Camera c)
+    {
+        int i = 0;
+        while (i < cameras.Count && cameras[i].Depth <= c.Depth) i++;
+        cameras.Insert(i, c);
+    }
+
+    internal void Remove(Camera c) => cameras.Remove(c);
+
+    private static void SwapRemove<T>(List<T> list, T item) where T : class
+    {
+        int i = list.IndexOf(item);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+}
