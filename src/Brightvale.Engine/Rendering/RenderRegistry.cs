@@ -6,6 +6,7 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
+    private readonly List<ScreenText> texts = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -13,6 +14,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Enabled screen texts, in the order they were enabled.</summary>
+    public IReadOnlyList<ScreenText> Texts => texts;
 
     /// <summary>The first enabled camera whose node is tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -30,6 +34,10 @@ public sealed class RenderRegistry
     internal void Add(MeshRenderer r) => renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
+
+    internal void Add(ScreenText t) => texts.Add(t);
+
+    internal void Remove(ScreenText t) => texts.Remove(t);
 
     internal void Add(DirectionalLight l) => lights.Add(l);
 
