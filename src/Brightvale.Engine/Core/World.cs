@@ -295,7 +295,13 @@ public sealed partial class World
             }
         }
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) SyncActivation(children[i]);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            SyncActivation(child);
+            // A callback may have taken the child out of the list; don't skip its next sibling.
+            if (i < children.Count && children[i] != child) i--;
+        }
     }
 
     private void Activate(Component c)
