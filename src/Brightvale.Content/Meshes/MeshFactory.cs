@@ -1,0 +1,72 @@
+namespace Brightvale.Content;
+
+/// <summary>The simple low-poly shapes the stages are built from, centred on the origin.</summary>
+public static class MeshFactory
+{
+    /// <summary>A box of the given full size.</summary>
+    public static Mesh Box(Vector3 size, string name = "box")
+    {
+        var b = new MeshBuilder();
+        var h = size * 0.5f;
+        AddFace(b, h, new Vector3(0, 0, -1), Vector3.UnitY);
+        AddFace(b, h, new Vector3(0, 0, 1), Vector3.UnitY);
+        AddFace(b, h, new Vector3(-1, 0, 0), Vector3.UnitY);
+        AddFace(b, h, new Vector3(1, 0, 0), Vector3.UnitY);
+        AddFace(b, h, new Vector3(0, 1, 0), Vector3.UnitZ);
+        AddFace(b, h, new Vector3(0, -1, 0), -Vector3.UnitZ);
+        return b.Build(name);
+    }
+
+    /// <summary>A unit cube (edges of length 1).</summary>
+    public static Mesh Cube(string name = "cube") => Box(Vector3.One, name);
+
+    // One face of a box: outward normal n, up direction v; right as seen from outside is n × v.
+    private static void AddFace(MeshBuilder b, Vector3 half, Vector3 n, Vector3 v)
+    {
+        var u = Vector3.Cross(n, v);
+        var c = n * half;
+        var hu = u * half;
+        var hv = v * half;
+        b.AddQuad(c - hu + hv, c + hu + hv, c + hu - hv, c - hu - hv);
+    }
+
+    /// <summary>A flat rectangle facing up (+y), width along x, depth along z.</summary>
+    public static Mesh Plane(float width, float depth, string name = "plane")
+    {
+        var b = new MeshBuilder();
+        float x = width * 0.5f, z = depth * 0.5f;
+        // Seen from above with +z as "up" on the picture, +x is on the right.
+        b.AddQuad(new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z), new Vector3(-x, 0, -z));
+        return b.Build(name);
+    }
+
+    /// <summary>An upright rectangle facing −z (toward a camera behind it), centred on the origin.</summary>
+    public static Mesh Quad(float width, float height, string name = "quad")
+    {
+        var b = new MeshBuilder();
+        float x = width * 0.5f, y = height * 0.5f;
+        b.AddQuad(new Vector3(-x, y, 0), new Vector3(x, y, 0), new Vector3(x, -y, 0), new Vector3(-x, -y, 0));
+        return b.Build(name);
+    }
+
+    /// <summary>An upright cylinder with caps, standing on y = 0 up to <paramref name="height"/>.</summary>
+    public static Mesh Cylinder(float radius, float height, int segments = 16, string name = "cylinder")
+    {
+        var b = new MeshBuilder();
+        segments = Math.Max(3, segments);
+        Vector3 P(float a, float y) => new(radius * MathF.Sin(a), y, radius * MathF.Cos(a));
+        Vector3 N(float a) => new(MathF.Sin(a), 0, MathF.Cos(a));
+        var top = new Vector3(0, height, 0);
+        var bottom = Vector3.Zero;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = MathF.Tau * i / segments;
+            float a1 = MathF.Tau * (i + 1) / segments;
+            // Seen from outside, decreasing angle runs to the right.
+            b.AddQuad(P(a1, height), P(a0, height), P(a0, 0), P(a1, 0), N(a1), N(a0), N(a0), N(a1));
+            b.AddTriangle(top, P(a0, height), P(a1, height), new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(1, 0));
+            b.AddTriangle(bottom, P(a1, 0), P(a0, 0), new Vector2(0.5f, 0.5f), new Vector2(1, 0), new Vector2(0, 0));
+        }
+        return b.Build(name);
+    }
+}

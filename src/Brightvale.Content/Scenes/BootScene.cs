@@ -1,0 +1,89 @@
+using static Brightvale.Content.SceneKit;
+
+namespace Brightvale.Content;
+
+/// <summary>What the boot scene is built from.</summary>
+public sealed class BootSceneOptions
+{
+    /// <summary>The stages, in order; the stage view picks one by index.</summary>
+    public required IReadOnlyList<StageData> Stages { get; init; }
+
+    public Tuning Tuning { get; init; } = new();
+
+    /// <summary>The stage index the game starts with (wrapped by the number of stages).</summary>
+    public int StageIndex { get; init; }
+}
+
+/// <summary>
+/// The boot scene: "Startup", the persistent "SystemCore" with "MapData", and "App" with "GameMain"
+/// (the stage view, its camera rig, stage controller with the stages, and the in-stage screen) and "DevTop".
+/// </summary>
+public static class BootScene
+{
+    /// <summary>Builds the scene's root nodes (detached; add them to a world with <see cref="World.LoadScene"/>).</summary>
+    public static Node[] Build(BootSceneOptions options)
+    {
+        var meshes = new SharedMeshes();
+
+        var systemCore = new Node("SystemCore");
+        systemCore.AddComponent<GlobalObject>();
+        systemCore.CreateChild("MapData");
+
+        var appNode = new Node("App");
+        var app = appNode.AddComponent<App>();
+        var gameMain = Child(appNode, "GameMain");
+        gameMain.AddComponent<GameMain>();
+        BuildGameView(gameMain, meshes, options);
+        var devTop = Child(appNode, "DevTop");
+        devTop.AddComponent<DevTop>();
+        devTop.SetActive(false);
+
+        var boot = new Node("Startup");
+        boot.AddComponent<Startup>().app_ = app;
+
+        var sun = new Node("Sun");
+        sun.LocalEulerAngles = new Vector3(52f, -35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1.05f;
+
+        return new[] { boot, systemCore, appNode, sun };
+    }
+
+    private static void BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)
+    {
+        var viewNode = Child(gameMain, "GameView");
+        var view = viewNode.AddComponent<GameView>();
+        view.current_stage_idx = options.StageIndex;
+
+        BuildCameraRig(viewNode);
+
+        var controllerNode = Child(viewNode, "StageController");
+        var controller = controllerNode.AddComponent<StageController>();
+        controller.trash_capacity_ = options.Tuning.trashCapacity;
+        controller.water_capacity_ = options.Tuning.waterCapacity;
+        var stages = Child(Child(controllerNode, "Size"), "Stages");
+        for (int i = 0; i < options.Stages.Count; i++)
+        {
+            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i);
+            stage.SetActive(false);
+            stages.AddChild(stage);
+        }
+
+        GameUiBuilder.Build(viewNode);
+    }
+
+    /// <summary>"Camera/Center/Rot/Zoom/MainCamera": the rig follows the machine, tilted down toward it.</summary>
+    private static void BuildCameraRig(Node view)
+    {
+        var rig = Child(view, "Camera");
+        var center = Child(rig, "Center", new Vector3(0f, 5f, -5f));
+        var rot = Child(center, "Rot");
+        rot.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        var zoom = Child(rot, "Zoom", new Vector3(0f, 0f, -4f));
+        var camNode = Child(zoom, "MainCamera");
+        camNode.Tag = Camera.MainCameraTag;
+        var cam = camNode.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.NearClip = 0.3f;
+        cam.FarClip = 200f;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+
+namespace Brightvale.Desktop;
+
+/// <summary>Parses the command line; a bad argument gives one line that names it.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Brightvale - drag to steer the cleaning machine, vacuum the trash, wash the graffiti.
+
+        usage: Brightvale [options]
+          --help                 show this text
+          --size WxH             window size in pixels (default 540x960)
+          --stage N              stage index to start with (wrapped by the number of stages)
+          --seed N               seed of the game's random numbers (default 1)
+          --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
+          --mute                 start with the sound off (M toggles it in the window)
+          --headless --frames N  no window: simulate N frames and exit
+          --screenshot FILE      draw the frames (--frames N, default 60), save a PNG and exit
+
+        In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
+        """;
+
+    /// <summary>The options, or an error message naming the bad argument.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o = o with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--mute":
+                    o = o with { Mute = true };
+                    break;
+                case "--size":
+                {
+                    var v = Value();
+                    if (v == null || !TryParseSize(v, out int w, out int h)) return Fail(a, v, "a size WxH between 100x100 and 8192x8192");
+                    o = o with { Width = w, Height = h };
+                    break;
+                }
+                case "--stage":
+                {
+                    var v = Value();
+                    if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a stage index, 0 or more");
+                    o = o with { StageIndex = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (!TryInt(v, out int n)) return Fail(a, v, "an integer seed");
+                    o = o with { Seed = n };
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value();
+                    if (!TryInt(v, out int n) || n <= 0) return Fail(a, v, "a positive number of frames");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(a, v, "a file name for the PNG");
+                    o = o with { ScreenshotPath = v };
+                    break;
+                }
+                case "--safe-area":
+                {
+                    var v = Value();
+                    if (v == null || !TryParseRect(v, out var r)) return Fail(a, v, "X,Y,W,H in pixels with W and H positive");
+                    o = o with { SafeArea = r };
+                    break;
+                }
+                default:
+                    return (null, $"unknown argument '{a}' (see --help)");
+            }
+        }
+        if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
+        if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
+        if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
+        if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area {s.X},{s.Y},{s.Width},{s.Height} does not fit the {o.Width}x{o.Height} window");
+        return (o, null);
+    }
+
+    private static (LaunchOptions?, string?) Fail(string arg, string? value, string expected) =>
+        (null, value == null ? $"{arg} needs {expected}" : $"{arg} '{value}': expected {expected}");
+
+    private static bool TryInt(string? s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2 && TryInt(parts[0], out w) && TryInt(parts[1], out h)
+            && w >= 100 && h >= 100 && w <= 8192 && h <= 8192;
+    }
+
+    private static bool TryParseRect(string s, out RectF rect)
+    {
+        rect = default;
+        var parts = s.Split(',');
+        if (parts.Length != 4) return false;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (!TryInt(parts[i].Trim(), out v[i])) return false;
+        }
+        if (v[0] < 0 || v[1] < 0 || v[2] <= 0 || v[3] <= 0) return false;
+        rect = new RectF(v[0], v[1], v[2], v[3]);
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+using Brightvale.Desktop;
+
+return Launcher.Main(args);

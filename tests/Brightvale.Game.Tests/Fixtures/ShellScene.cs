@@ -1,0 +1,93 @@
+namespace Brightvale.Game.Tests;
+
+/// <summary>
+/// A small boot scene with the nodes the shell and the stage view expect: "Startup", "App" with
+/// "GameMain" (stage view, camera rig, stage controller with N stages, in-stage screen) and "DevTop".
+/// </summary>
+public sealed class ShellScene
+{
+    public static readonly string[] ScreenNodes =
+        { "Money", "ButtonVacuum", "ButtonWashing", "ButtonUpgrade", "TMP_Full", "TMP_Empty", "ImgTap", "BlackScreen" };
+
+    public World World { get; }
+    public MemoryLogSink LogLines { get; } = new();
+    public Node AppNode { get; }
+    public App App { get; }
+    public GameMain GameMain { get; }
+    public GameView GameView { get; }
+    public DevTop DevTop { get; }
+    public Startup Startup { get; }
+    public Node Stages { get; }
+    public Node BlackScreen { get; }
+    public Camera MainCamera { get; }
+    public List<string> Modes { get; } = new();
+
+    public ShellScene(int stageCount = 3, int stageIndex = 0, IPublisherSdk? sdk = null, bool addToWorld = true)
+    {
+        World = new World(new WorldOptions { Log = new Log(LogLines) });
+        if (sdk != null) World.Services.Set(sdk);
+
+        AppNode = new Node("App");
+        App = AppNode.AddComponent<App>();
+        var gameMainNode = AppNode.CreateChild("GameMain");
+        GameMain = gameMainNode.AddComponent<GameMain>();
+        GameMain.SetModeCallBack(Modes.Add);
+
+        var view = gameMainNode.CreateChild("GameView");
+        GameView = view.AddComponent<GameView>();
+        GameView.current_stage_idx = stageIndex;
+        var camNode = view.CreateChild("Camera").CreateChild("Center").CreateChild("Rot").CreateChild("Zoom").CreateChild("MainCamera");
+        camNode.Tag = Camera.MainCameraTag;
+        MainCamera = camNode.AddComponent<Camera>();
+
+        var controller = view.CreateChild("StageController");
+        controller.AddComponent<StageController>();
+        Stages = controller.CreateChild("Size").CreateChild("Stages");
+        for (int i = 0; i < stageCount; i++)
+        {
+            var stage = Stages.CreateChild($"Stage{i}");
+            stage.CreateChild("Player");
+            stage.CreateChild("Trash");
+            stage.SetActive(false);
+        }
+
+        var gameUi = view.CreateChild("GameUI");
+        gameUi.AddComponent<GameUI>();
+        var size = gameUi.CreateChild("UI").CreateChild("Canvas").CreateChild("Size");
+        foreach (var name in ScreenNodes) size.CreateChild(name);
+        size.FindChild("Money")!.CreateChild("ImgMoney");
+        size.FindChild("Money")!.CreateChild("TMP_Money");
+        gameUi.FindChild("UI")!.CreateChild("CanvasFront").CreateChild("Size").CreateChild("WaitScreen");
+        BlackScreen = size.FindChild("BlackScreen")!;
+
+        var devTopNode = AppNode.CreateChild("DevTop");
+        DevTop = devTopNode.AddComponent<DevTop>();
+
+        var boot = new Node("Startup");
+        Startup = boot.AddComponent<Startup>();
+        Startup.app_ = App;
+
+        if (addToWorld) World.LoadScene(boot, AppNode);
+    }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) World.Tick(1f / 60f);
+    }
+
+    /// <summary>The indices of the stage nodes that are active.</summary>
+    public int[] ActiveStages()
+    {
+        var result = new List<int>();
+        for (int i = 0; i < Stages.ChildCount; i++)
+        {
+            if (Stages.GetChild(i).ActiveSelf) result.Add(i);
+        }
+        return result.ToArray();
+    }
+
+    public bool GameMainShown => AppNode.FindChild("GameMain")!.ActiveSelf;
+
+    public bool DevTopShown => AppNode.FindChild("DevTop")!.ActiveSelf;
+}
