@@ -1,0 +1,40 @@
+namespace Brightvale.Tests;
+
+/// <summary>The executable's exit codes and messages, run as a real process.</summary>
+[Collection(nameof(WindowCollection))]
+public class LauncherProcessTests
+{
+    [Fact]
+    public void Headless_runs_the_given_frames_and_exits_cleanly()
+    {
+        using var game = new GameProcess();
+        var (code, stdout, stderr) = game.Run(new[] { "--headless", "--frames", "120", "--stage", "1" }, display: null, TimeSpan.FromMinutes(1));
+
+        Assert.True(code == 0, stderr);
+        Assert.Contains("120 frames", stdout);
+        Assert.DoesNotContain("error", stderr);
+    }
+
+    [Fact]
+    public void A_bad_argument_is_named_on_one_line_with_exit_code_two()
+    {
+        using var game = new GameProcess();
+        var (code, _, stderr) = game.Run(new[] { "--frames", "ten" }, display: null, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("--frames", lines[0]);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_not_attempted_and_the_reason_is_given()
+    {
+        using var game = new GameProcess();
+        var (code, _, stderr) = game.Run(Array.Empty<string>(), display: null, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1, code);
+        Assert.Contains("DISPLAY", stderr);
+        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+}
