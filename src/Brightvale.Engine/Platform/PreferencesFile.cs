@@ -1,0 +1,140 @@
+namespace Brightvale.Engine;
+
+// Loading and saving the preference file.
+public sealed partial class Preferences
+{
+    private const int MaxBackups = 1000;
+
+    private bool saveBlocked;
+    private bool saveBlockReported;
+
+    /// <summary>The file written first on save, then moved over <see cref="FilePath"/>.</summary>
+    internal string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+
+    /// <summary>
+    /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that
+    /// cannot be read or is not a well-formed preference file is set aside as "name.corrupt" (or
+    /// ".corrupt.1", ".corrupt.2" …), reported as one error line, and the store starts empty.
+    /// </summary>
+    public static Preferences Load(string filePath, Log log)
+    {
+        var prefs = new Preferences(log, filePath);
+        byte[] bytes;
+        try
+        {
+            if (Directory.Exists(filePath))
+            {
+                log.Error($"preferences file '{filePath}' is a folder, not a file; starting with defaults");
+                return prefs;
+            }
+            bytes = File.ReadAllBytes(filePath);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return prefs;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            prefs.SetAside($"unreadable ({e.Message})");
+            return prefs;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            log.Error($"preferences file '{filePath}' is not a usable path ({e.Message}); starting with defaults");
+            return prefs;
+        }
+
+        if (!PreferencesFormat.TryRead(bytes, prefs.values, out string problem)) prefs.SetAside($"corrupt ({problem})");
+        return prefs;
+    }
+
+    /// <summary>
+    /// Writes the store to its file: a temporary file in the same folder is written and flushed, then moved
+    /// over the old one, so the file is always either the old or the new version. A failure is logged and the
+    /// old file stays. Does nothing for an in-memory store.
+    /// </summary>
+    public void Save()
+    {
+        if (FilePath == null || TempPath == null) return;
+        if (saveBlocked)
+        {
+            if (!saveBlockReported)
+            {
+                log.Error($"not saving preferences to '{FilePath}': the unreadable file there could not be set aside");
+                saveBlockReported = true;
+            }
+            return;
+        }
+
+        bool tempCreated = false;
+        try
+        {
+            byte[] bytes = PreferencesFormat.Write(values);
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                tempCreated = true;
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"could not save preferences to '{FilePath}': {e.Message}");
+            if (tempCreated) TryDelete(TempPath);
+        }
+    }
+
+    // The bad file is moved, never copied over or deleted, so what the player had is still on disk.
+    private void SetAside(string problem)
+    {
+        string? backup = MoveToBackup(FilePath!, out string failure);
+        if (backup != null)
+        {
+            log.Error($"preferences file '{FilePath}' is {problem}; kept it as '{backup}' and started with defaults");
+            return;
+        }
+        saveBlocked = true;
+        log.Error($"preferences file '{FilePath}' is {problem}; could not set it aside ({failure}), so it will not be overwritten; started with defaults");
+    }
+
+    private static string? MoveToBackup(string path, out string failure)
+    {
+        for (int n = 0; n < MaxBackups; n++)
+        {
+            string candidate = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+            try
+            {
+                File.Move(path, candidate, overwrite: false);
+                failure = "";
+                return candidate;
+            }
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                // Something took that name just now; try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failure = e.Message;
+                return null;
+            }
+        }
+        failure = $"{MaxBackups} earlier copies are already there";
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temp file is harmless; the next save replaces it.
+        }
+    }
+}

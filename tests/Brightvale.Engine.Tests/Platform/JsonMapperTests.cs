@@ -1,0 +1,78 @@
+namespace Brightvale.Engine.Tests.Platform;
+
+public class JsonMapperTests
+{
+    private sealed class StageData
+    {
+        public int Index;
+        public string Title = "";
+        public float[] Times = [];
+
+        public bool Locked { get; set; }
+    }
+
+    [Fact]
+    public void Fields_and_properties_are_read_with_comments_and_trailing_commas()
+    {
+        const string json = """
+            // stage header
+            {
+              "Index": 4,
+              "Title": "Kitchen", /* the first room */
+              "Times": [1.5, 2,],
+              "Locked": true,
+              "index": 99,
+            }
+            """;
+
+        var stage = JsonMapper.Parse<StageData>(json, "stages/stage4");
+
+        Assert.Equal(4, stage.Index);
+        Assert.Equal("Kitchen", stage.Title);
+        Assert.Equal([1.5f, 2f], stage.Times);
+        Assert.True(stage.Locked);
+    }
+
+    [Fact]
+    public void Written_json_reads_back_the_same()
+    {
+        var stage = new StageData { Index = 2, Title = "Attic \"top\"", Times = [0.25f], Locked = true };
+
+        string compact = JsonMapper.ToJson(stage);
+        string indented = JsonMapper.ToJson(stage, indented: true);
+        var back = JsonMapper.Parse<StageData>(indented, "written");
+
+        Assert.DoesNotContain('\n', compact);
+        Assert.Contains('\n', indented);
+        Assert.Contains("\"Index\":2", compact);
+        Assert.Equal(compact, JsonMapper.ToJson(back));
+    }
+
+    [Theory]
+    [InlineData("{\n  \"Index\": 1,\n  \"Title\": }", "line 3, position 12")]
+    [InlineData("{\n  \"Index\": \"four\"\n}", "line 2, position 18")]
+    [InlineData("{\"Index\": 1} extra", "line 1, position 14")]
+    [InlineData("{\"Index\": 1", "line 1, position 12")]
+    [InlineData("", "line 1, position 1")]
+    [InlineData("/* nothing here */\n  null", "line 2, position 3")]
+    public void A_fault_names_the_source_and_where_it_is(string json, string where)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<StageData>(json, "stages/stage7"));
+
+        Assert.StartsWith("stages/stage7: ", e.Message);
+        Assert.Contains(where, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+
+        Assert.False(JsonMapper.TryParse<StageData>(json, "stages/stage7", out var value, out string error));
+        Assert.Null(value);
+        Assert.Equal(e.Message, error);
+    }
+
+    [Fact]
+    public void TryParse_gives_the_value_and_no_error_on_good_input()
+    {
+        Assert.True(JsonMapper.TryParse<int[]>("[1, 2, 3]", "numbers", out var value, out string error));
+        Assert.Equal([1, 2, 3], value);
+        Assert.Equal("", error);
+    }
+}

@@ -1,0 +1,241 @@
+namespace Brightvale.Engine.Tests.Platform;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLogSink sink = new();
+    private readonly Log log;
+
+    public PreferencesTests() => log = new Log(sink);
+
+    public void Dispose() => folder.Dispose();
+
+    // A nested folder that does not exist yet, so saving has to create it.
+    private string PrefsPath => folder.File("config", "brightvale", "preferences.json");
+
+    [Fact]
+    public void Values_of_all_three_types_survive_a_save_and_load()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("Stage_Index", 3);
+        prefs.SetInt("Lowest", int.MinValue);
+        prefs.SetFloat("Volume", 0.1f);
+        prefs.SetFloat("Huge", 3.4e38f);
+        prefs.SetString("Name", "Zoë \"the\" cleaner\n✓");
+        prefs.SetString("Empty", "");
+        prefs.Save();
+
+        var loaded = Preferences.Load(PrefsPath, log);
+
+        Assert.Equal(3, loaded.GetInt("Stage_Index"));
+        Assert.Equal(int.MinValue, loaded.GetInt("Lowest"));
+        Assert.Equal(0.1f, loaded.GetFloat("Volume"));
+        Assert.Equal(3.4e38f, loaded.GetFloat("Huge"));
+        Assert.Equal("Zoë \"the\" cleaner\n✓", loaded.GetString("Name"));
+        Assert.True(loaded.HasKey("Empty"));
+        Assert.Equal("", loaded.GetString("Empty", "default"));
+        Assert.False(loaded.HasKey("Missing"));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void Deleted_keys_stay_deleted_after_save_and_load()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.SetInt("B", 2);
+        prefs.DeleteKey("A");
+        prefs.Save();
+
+        var loaded = Preferences.Load(PrefsPath, log);
+        Assert.False(loaded.HasKey("A"));
+        Assert.Equal(2, loaded.GetInt("B"));
+
+        loaded.DeleteAll();
+        loaded.Save();
+        var empty = Preferences.Load(PrefsPath, log);
+
+        Assert.False(empty.HasKey("B"));
+        Assert.Equal(7, empty.GetInt("B", 7));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void Reading_a_key_as_another_type_gives_the_default()
+    {
+        var prefs = Preferences.InMemory(log);
+        prefs.SetInt("I", 5);
+        prefs.SetFloat("F", 2.5f);
+        prefs.SetString("S", "text");
+
+        Assert.Equal(-1f, prefs.GetFloat("I", -1f));
+        Assert.Equal("d", prefs.GetString("I", "d"));
+        Assert.Equal(-1, prefs.GetInt("F", -1));
+        Assert.Equal("d", prefs.GetString("F", "d"));
+        Assert.Equal(-1, prefs.GetInt("S", -1));
+        Assert.Equal(-1f, prefs.GetFloat("S", -1f));
+
+        // Setting another type replaces the key's type.
+        prefs.SetString("I", "now text");
+        Assert.Equal(0, prefs.GetInt("I"));
+        Assert.Equal("now text", prefs.GetString("I"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_non_finite_float_is_refused_and_the_old_value_kept(float bad)
+    {
+        var prefs = Preferences.InMemory(log);
+        prefs.SetFloat("Volume", 0.5f);
+
+        prefs.SetFloat("Volume", bad);
+
+        Assert.Equal(0.5f, prefs.GetFloat("Volume"));
+        Assert.Equal(1, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, "'Volume'"));
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_empty_store_without_a_message()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+
+        Assert.False(prefs.HasKey("Stage_Index"));
+        Assert.Equal(PrefsPath, prefs.FilePath);
+        Assert.Empty(sink.Lines);
+    }
+
+    public static TheoryData<string, string> CorruptFiles => new()
+    {
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":1}}", "bad JSON at line 1" },
+        { "not json at all", "bad JSON at line 1" },
+        { "{\"version\":1,\"entries\":{}} trailing", "bad JSON at line 1, position 28" },
+        { "{\"version\":1,\"entries\":{}}{}", "bad JSON" },
+        { "{\"version\":1,\"entries\":{},}", "bad JSON" },
+        { "", "bad JSON" },
+        { "[1,2]", "top level is an array" },
+        { "{\"entries\":{}}", "no \"version\"" },
+        { "{\"version\":2,\"entries\":{}}", "\"version\" is 2" },
+        { "{\"version\":1,\"entries\":[]}", "\"entries\"" },
+        { "{\"version\":1,\"entries\":{\"A\":5}}", "entry 'A' is a number" },
+        { "{\"version\":1,\"entries\":{\"A\":{}}}", "entry 'A' has no value" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":1,\"float\":2}}}", "entry 'A' has 2 values" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":1,\"int\":2}}}", "entry 'A' has 2 values" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"bool\":true}}}", "unknown type \"bool\"" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":1.5}}}", "int value 1.5" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":3000000000}}}", "int value 3000000000" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"float\":1e999}}}", "float value 1e999 is not a finite number" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"float\":1e39}}}", "float value 1e39" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"float\":\"NaN\"}}}", "float value a string" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"string\":7}}}", "string value is 7, not a string" },
+        { "{\"version\":1,\"entries\":{\"A\":{\"int\":1},\"A\":{\"int\":2}}}", "entry 'A' appears twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_corrupt_file_is_kept_aside_and_the_store_starts_empty(string content, string problem)
+    {
+        string path = folder.Write("preferences.json", content);
+        byte[] original = File.ReadAllBytes(path);
+
+        var prefs = Preferences.Load(path, log);
+
+        Assert.False(prefs.HasKey("A"));
+        var error = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"'{path}'", error.Message);
+        Assert.Contains(problem, error.Message);
+        Assert.Contains($"'{path}.corrupt'", error.Message);
+        Assert.Equal(original, File.ReadAllBytes(path + ".corrupt"));
+
+        // The next save writes a clean file that loads without complaint.
+        prefs.SetInt("A", 9);
+        prefs.Save();
+        sink.Clear();
+        Assert.Equal(9, Preferences.Load(path, log).GetInt("A"));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_count_as_corrupt()
+    {
+        string path = folder.File("preferences.json");
+        byte[] original = [.. "{\"version\":1,\"entries\":{\"A\":{\"string\":\"x"u8, 0xFF, 0xFE, .. "\"}}}"u8];
+        File.WriteAllBytes(path, original);
+
+        var prefs = Preferences.Load(path, log);
+
+        Assert.False(prefs.HasKey("A"));
+        Assert.Equal(1, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, "not valid UTF-8"));
+        Assert.Equal(original, File.ReadAllBytes(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_second_corrupt_file_gets_the_next_backup_name_and_the_first_backup_is_untouched()
+    {
+        string path = folder.Write("preferences.json", "first bad");
+        Preferences.Load(path, log).Save();
+        File.WriteAllText(path, "second bad");
+        Preferences.Load(path, log);
+        File.WriteAllText(path, "third bad");
+        Preferences.Load(path, log);
+
+        Assert.Equal("first bad", File.ReadAllText(path + ".corrupt"));
+        Assert.Equal("second bad", File.ReadAllText(path + ".corrupt.1"));
+        Assert.Equal("third bad", File.ReadAllText(path + ".corrupt.2"));
+        Assert.Equal(3, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, $"'{path}.corrupt.1'"));
+    }
+
+    [Fact]
+    public void Saving_leaves_only_the_target_file_and_overwrites_the_old_one()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        prefs.SetInt("A", 2);
+        prefs.Save();
+
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(Path.GetDirectoryName(PrefsPath)!));
+        Assert.Equal(2, Preferences.Load(PrefsPath, log).GetInt("A"));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void A_failed_save_logs_one_error_and_keeps_the_old_file()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        byte[] before = File.ReadAllBytes(PrefsPath);
+        // A folder where the temporary file should go makes the write fail before the old file is touched.
+        Directory.CreateDirectory(prefs.TempPath!);
+
+        prefs.SetInt("A", 2);
+        prefs.Save();
+
+        var error = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains($"'{PrefsPath}'", error.Message);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(2, prefs.GetInt("A"));
+    }
+
+    [Fact]
+    public void A_target_that_is_a_folder_is_reported_and_the_store_keeps_working()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        Directory.CreateDirectory(PrefsPath);
+
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        prefs.Save();
+
+        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, $"could not save preferences to '{PrefsPath}'"));
+        Assert.Empty(TempFolder.FileNames(Path.GetDirectoryName(PrefsPath)!));
+        Assert.Equal(1, prefs.GetInt("A"));
+    }
+}
