@@ -1,0 +1,33 @@
+namespace Brightvale.Content.Tests;
+
+/// <summary>The repository's content folder and a world that boots the real scene from it.</summary>
+public static class ContentFolder
+{
+    public static string Path
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir != null && !File.Exists(System.IO.Path.Combine(dir.FullName, "Brightvale.sln"))) dir = dir.Parent;
+            return System.IO.Path.Combine(dir!.FullName, "content");
+        }
+    }
+
+    public static (World World, MemoryLogSink Log) Boot(int stageIndex = 0)
+    {
+        GlobalObject.ClearRegistry();
+        var sink = new MemoryLogSink();
+        var log = new Log(sink);
+        var resources = ContentResources.FromFolder(Path, log);
+        var world = new World(new WorldOptions { Log = log, Resources = resources });
+        var stages = StageCatalog.Load(resources, log);
+        var tuning = Tuning.Load(resources, log);
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = stageIndex }));
+        return (world, sink);
+    }
+}
+
+[CollectionDefinition(nameof(BootsTheGame), DisableParallelization = true)]
+public sealed class BootsTheGame
+{
+}
