@@ -23,24 +23,27 @@ public static class Euler
         float m12 = 2f * (q.Y * q.Z - q.W * q.X);
         float m02 = 2f * (q.X * q.Z + q.W * q.Y);
         float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
-        float m10 = 2f * (q.X * q.Y + q.W * q.Z);
-        float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        float m01 = 2f * (q.X * q.Y - q.W * q.Z);
+        float m21 = 2f * (q.Y * q.Z + q.W * q.X);
         float m20 = 2f * (q.X * q.Z - q.W * q.Y);
         float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
 
-        float sx = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sx);
-        float y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        float x, y, z;
+        if (m02 * m02 + m22 * m22 < 1e-12f)
         {
-            y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
+            // Looking straight up or down: y and z turn about the same axis; put it all in y.
+            x = m12 < 0f ? MathF.PI / 2f : -MathF.PI / 2f;
+            y = MathF.Atan2(-m20, m00);
+            z = 0f;
         }
         else
         {
-            // Looking straight up or down: y and z turn about the same axis; put it all in y.
-            y = MathF.Atan2(-m20, m00);
-            z = 0f;
+            y = MathF.Atan2(m02, m22);
+            // Undo the turn about y: what is left is Rx·Rz, whose entries are all of order one, so x and z
+            // stay exact even when the node looks nearly straight up or down.
+            float sy = MathF.Sin(y), cy = MathF.Cos(y);
+            x = MathF.Atan2(-m12, sy * m02 + cy * m22);
+            z = MathF.Atan2(sy * m21 - cy * m01, cy * m00 - sy * m20);
         }
         return new Vector3(Wrap(x * MathX.Rad2Deg), Wrap(y * MathX.Rad2Deg), Wrap(z * MathX.Rad2Deg));
     }

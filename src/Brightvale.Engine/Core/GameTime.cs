@@ -9,6 +9,15 @@ public sealed class GameTime
     /// <summary>A frame longer than this (a stall) counts as this long, so fixed steps cannot pile up.</summary>
     public const float MaxFrameDelta = 0.1f;
 
+    /// <summary>
+    /// How close the clock must come to a moment for it to count as reached. Frame times are floats, so their
+    /// sum lands a hair before round moments (50 frames of 0.02 s make 0.99999998 s); no real frame is this short.
+    /// </summary>
+    internal const double Tolerance = 1e-5;
+
+    /// <summary>True once the clock has reached <paramref name="moment"/> (seconds since the world started).</summary>
+    internal bool HasReached(double moment) => Elapsed >= moment - Tolerance;
+
     /// <summary>Seconds the current frame stands for (after the stall clamp).</summary>
     public float DeltaTime { get; private set; }
 

@@ -174,6 +174,13 @@ public sealed partial class Node
         {
             if (p == this) throw new InvalidOperationException($"node '{Name}' cannot become its own descendant");
         }
+        var oldWorld = World;
+        var newWorld = newParent != null ? newParent.World : oldWorld;
+        if (oldWorld != null && newWorld != oldWorld)
+        {
+            // Checked before anything moves, so a refused move leaves both trees as they were.
+            throw new InvalidOperationException($"node '{Name}' cannot move between worlds (or out of its world)");
+        }
 
         Vector3 worldPos = default, worldScale = default;
         Quaternion worldRot = default;
@@ -184,14 +191,12 @@ public sealed partial class Node
             worldScale = LossyScale;
         }
 
-        var oldWorld = World;
         if (Parent != null) Parent.children.Remove(this);
         else oldWorld?.RemoveRoot(this);
 
         Parent = newParent;
         if (newParent != null) newParent.children.Add(this);
 
-        var newWorld = newParent != null ? newParent.World : oldWorld;
         if (newParent == null && newWorld != null) newWorld.AddRootInternal(this);
 
         if (keepWorldTransform)
@@ -202,11 +207,7 @@ public sealed partial class Node
         }
         MarkTransformDirty();
 
-        if (newWorld != oldWorld)
-        {
-            if (oldWorld != null) throw new InvalidOperationException("nodes cannot move between worlds");
-            newWorld!.Attach(this);
-        }
+        if (newWorld != oldWorld) newWorld!.Attach(this);
         RefreshActivation();
     }
 
@@ -356,7 +357,7 @@ public sealed partial class Node
         for (int i = 0; i < children.Count; i++) children[i].MarkDestroyedRecursive();
     }
 
-    internal float DestroyAt { get; set; } = float.PositiveInfinity;
+    internal double DestroyAt { get; set; } = double.PositiveInfinity;
 
     internal void SetActiveInTreeRaw(bool value) => activeInTree = value;
 

@@ -17,7 +17,8 @@ internal static class NodeCloner
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyNodes(template, map);
-        foreach (var (original, duplicate) in map)
+        // Copying fields adds copied materials to the map, so walk the nodes and components it holds now.
+        foreach (var (original, duplicate) in map.ToArray())
         {
             if (original is Component src) CopyFields(src, (Component)duplicate, map);
         }
@@ -68,7 +69,9 @@ internal static class NodeCloner
             case Node or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case ICopiedOnInstantiate copied:
-                return copied.CopyForInstance();
+                // One copy per original, so fields that shared a material in the template share its copy.
+                if (!map.TryGetValue(value, out var own)) map[value] = own = copied.CopyForInstance();
+                return own;
             case Array array:
             {
                 var result = (Array)array.Clone();

@@ -47,7 +47,6 @@ public sealed class RoutineScheduler
     internal void RunFrame()
     {
         long frame = world.Time.FrameCount;
-        double now = world.Time.Elapsed;
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
@@ -56,7 +55,7 @@ public sealed class RoutineScheduler
             bool due = r.State switch
             {
                 Routine.WaitState.NextFrame => frame > r.ResumeAfterFrame,
-                Routine.WaitState.Seconds => now >= r.ResumeAt - 1e-9,
+                Routine.WaitState.Seconds => world.Time.HasReached(r.ResumeAt),
                 Routine.WaitState.Routine => r.Awaited!.IsDone,
                 Routine.WaitState.Until => world.Guard(r.Owner, "wait condition", r.Until!.Predicate),
                 _ => false,
@@ -109,10 +108,28 @@ public sealed class RoutineScheduler
             if (!more)
             {
                 r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.Stop(); return; }
+                if (r.Stack.Count == 0)
+                {
+                    r.Stop();
+                    ResumeWaitersOf(r);
+                    return;
+                }
                 continue;
             }
             if (SetWait(r, top.Current)) return;
+        }
+    }
+
+    /// <summary>
+    /// Lets the routines waiting for <paramref name="finished"/> go on at once, so they resume in the frame it
+    /// ends whatever their places in the list.
+    /// </summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var w = routines[i];
+            if (!w.IsDone && w.State == Routine.WaitState.Routine && w.Awaited == finished) Advance(w);
         }
     }
 

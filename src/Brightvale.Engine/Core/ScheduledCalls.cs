@@ -26,7 +26,9 @@ public sealed class ScheduledCalls
 
     internal void Schedule(Component owner, string methodName, float delaySeconds)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Item1, key.Item2));
+        var method = string.IsNullOrEmpty(methodName)
+            ? null
+            : Methods.GetOrAdd((owner.GetType(), methodName), static key => Lookup(key.Item1, key.Item2));
         if (method == null)
         {
             world.Log.Error($"scheduled call: {owner.GetType().Name} on {owner.Node.Path} has no parameterless method '{methodName}'");
@@ -77,18 +79,21 @@ public sealed class ScheduledCalls
         return false;
     }
 
-    /// <summary>Runs the calls that are due, earliest first; calls of destroyed or inactive owners are dropped.</summary>
+    /// <summary>
+    /// Runs the calls that are due, earliest first; calls of destroyed or inactive owners are dropped.
+    /// Calls scheduled while this runs wait for a later frame, so a method that schedules itself cannot loop.
+    /// </summary>
     internal void Run()
     {
         if (entries.Count == 0) return;
-        double now = world.Time.Elapsed;
+        long scheduledBefore = sequence;
         while (true)
         {
             Entry? next = null;
             for (int i = 0; i < entries.Count; i++)
             {
                 var e = entries[i];
-                if (e.Cancelled || e.DueAt > now + 1e-9) continue;
+                if (e.Cancelled || e.Sequence >= scheduledBefore || !world.Time.HasReached(e.DueAt)) continue;
                 if (next == null || e.DueAt < next.DueAt || (e.DueAt == next.DueAt && e.Sequence < next.Sequence)) next = e;
             }
             if (next == null) break;

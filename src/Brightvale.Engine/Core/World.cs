@@ -88,6 +88,11 @@ public sealed partial class World
     public void Tick(float frameSeconds, Action? draw = null)
     {
         current = this;
+        if (float.IsNaN(frameSeconds))
+        {
+            Log.Warning("frame time is not a number; the frame counts as 0 s");
+            frameSeconds = 0f;
+        }
         float dt = Math.Clamp(frameSeconds, 0f, GameTime.MaxFrameDelta);
         Time.BeginFrame(dt);
         Resources.CompletePending();
@@ -372,20 +377,19 @@ public sealed partial class World
             return;
         }
         double at = Time.Elapsed + delaySeconds;
-        if (float.IsPositiveInfinity(node.DestroyAt)) delayedDestroys.Add(node);
-        if (at < node.DestroyAt) node.DestroyAt = (float)at;
+        if (double.IsPositiveInfinity(node.DestroyAt)) delayedDestroys.Add(node);
+        if (at < node.DestroyAt) node.DestroyAt = at;
     }
 
     private void DestroyDueNodes()
     {
         if (delayedDestroys.Count > 0)
         {
-            double now = Time.Elapsed;
             for (int i = delayedDestroys.Count - 1; i >= 0; i--)
             {
                 var n = delayedDestroys[i];
                 if (n.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
-                if (n.DestroyAt <= now + 1e-6) { delayedDestroys.RemoveAt(i); Destroy(n); }
+                if (Time.HasReached(n.DestroyAt)) { delayedDestroys.RemoveAt(i); Destroy(n); }
             }
         }
         // Destroy callbacks may destroy more nodes; those go in the same frame.

@@ -30,11 +30,14 @@ public sealed class InputState
     /// <summary>True during the frame in which the button went up.</summary>
     public bool WasButtonReleased(int button) => (uint)button < ButtonCount && buttonReleased[button];
 
-    public bool IsKeyHeld(Key key) => keyHeld[(int)key];
+    /// <summary>True while the key is down; false for keys the host does not know.</summary>
+    public bool IsKeyHeld(Key key) => (uint)key < KeyCount && keyHeld[(int)key];
 
-    public bool WasKeyPressed(Key key) => keyPressed[(int)key];
+    /// <summary>True during the frame in which the key went down.</summary>
+    public bool WasKeyPressed(Key key) => (uint)key < KeyCount && keyPressed[(int)key];
 
-    public bool WasKeyReleased(Key key) => keyReleased[(int)key];
+    /// <summary>True during the frame in which the key went up.</summary>
+    public bool WasKeyReleased(Key key) => (uint)key < KeyCount && keyReleased[(int)key];
 
     /// <summary>A named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y"); 0 when nothing set it.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
@@ -54,6 +57,7 @@ public sealed class InputState
     /// <summary>Reports the key's state for this frame; edges are derived from the last frame.</summary>
     public void SetKey(Key key, bool held)
     {
+        if ((uint)key >= KeyCount) return;
         int k = (int)key;
         if (held && !keyHeld[k]) keyPressed[k] = true;
         if (!held && keyHeld[k]) keyReleased[k] = true;
