@@ -22,6 +22,39 @@ public class InstantiateTests
         protected internal override void OnCreate() => ChildWasOwnAtCreate = Child != null && Child.Parent == Node;
     }
 
+    /// <summary>A game base class with state of its own, below the engine's component class.</summary>
+    private class Tool : Component
+    {
+        private int wear;
+        protected Node? holder;
+
+        public int Wear { get => wear; set => wear = value; }
+
+        public Node? Holder { get => holder; set => holder = value; }
+    }
+
+    private sealed class Mop : Tool
+    {
+        public float Wetness;
+    }
+
+    [Fact]
+    public void Private_fields_of_every_class_of_the_component_are_copied_and_remapped()
+    {
+        var scene = new TestScene();
+        var template = new Node("mop");
+        var mop = template.AddComponent<Mop>();
+        mop.Wear = 3;
+        mop.Wetness = 0.5f;
+        mop.Holder = template.CreateChild("handle");
+
+        var copy = scene.World.Instantiate(template).GetComponent<Mop>()!;
+
+        Assert.Equal(3, copy.Wear);
+        Assert.Equal(0.5f, copy.Wetness);
+        Assert.Same(copy.Node.FindChild("handle"), copy.Holder);
+    }
+
     /// <summary>Template "crate" with a child "lid", a renderer and links inside and outside.</summary>
     private static (Node Template, Links Links, MeshRenderer Renderer) BuildCrate(Node? outside = null)
     {

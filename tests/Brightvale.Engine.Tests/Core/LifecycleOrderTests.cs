@@ -178,4 +178,18 @@ public class LifecycleOrderTests
 
         Assert.Equal(new[] { "a:fixed", "b:fixed", "a:frame", "b:frame", "a:late", "b:late" }, scene.Journal.Take());
     }
+
+    [Fact]
+    public void A_deferred_action_runs_once_in_the_frame_asked_for_and_a_failing_one_is_logged()
+    {
+        var scene = new TestScene();
+        scene.World.Defer(() => scene.Journal.Add($"deferred@{scene.World.Time.FrameCount}"));
+        scene.World.Defer(() => scene.Journal.Add($"later@{scene.World.Time.FrameCount}"), frames: 3);
+        scene.World.Defer(() => throw new InvalidOperationException("no soap"));
+
+        scene.Tick(5);
+
+        Assert.Equal(new[] { "deferred@1", "later@3" }, scene.Journal.Take());
+        Assert.Contains(scene.Errors, e => e.Contains("no soap", StringComparison.Ordinal));
+    }
 }

@@ -132,8 +132,10 @@ public class RoutineTests
         Assert.Equal(new[] { "start@0", "step1@1", "step2@2", "step3@3", "outer-resumed@3" }, lines);
     }
 
-    [Fact]
-    public void Deactivating_the_node_stops_its_routines_for_good()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Deactivating_the_node_stops_its_routines_for_good(int framesInactive)
     {
         var (scene, runner) = NewRunner();
         var routine = runner.StartRoutine(runner.Forever());
@@ -141,7 +143,7 @@ public class RoutineTests
         scene.Journal.Take();
 
         runner.Node.SetActive(false);
-        scene.Tick(2);
+        scene.Tick(framesInactive);
         runner.Node.SetActive(true);
         scene.Tick(2);
 
