@@ -492,13 +492,30 @@ public sealed partial class World
         return null;
     }
 
-    /// <summary>The first enabled component of type <typeparamref name="T"/> on an active node, or null.</summary>
+    /// <summary>The first enabled component of type <typeparamref name="T"/> on an active node, depth first, or null.</summary>
     public T? FindComponent<T>() where T : class
     {
         foreach (var r in roots)
         {
-            var found = r.GetComponentInChildren<T>();
-            if (found is Component { IsActiveAndEnabled: true } || (found != null && found is not Component)) return found;
+            var found = FindEnabled<T>(r);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindEnabled<T>(Node n) where T : class
+    {
+        if (!n.ActiveInHierarchy) return null;
+        var comps = n.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is T t && comps[i].IsActiveAndEnabled) return t;
+        }
+        var children = n.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FindEnabled<T>(children[i]);
+            if (found != null) return found;
         }
         return null;
     }
