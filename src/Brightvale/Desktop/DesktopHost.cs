@@ -1,0 +1,125 @@
+using Brightvale.Desktop.Audio;
+using Brightvale.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Brightvale.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame reports the window to the game, feeds the input, ticks the
+/// world and draws it. F11 or Alt+Enter switch fullscreen, M mutes; Escape belongs to the game, and closing
+/// the window quits.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>The frame time used when a frame count is given, so runs repeat exactly.</summary>
+    public const float FixedFrameSeconds = 1f / 60f;
+
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Runs until the window closes (0), or for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot fails).</summary>
+    public static int Run(World world, DesktopOptions options)
+    {
+        var log = world.Log;
+        options = Checked(options, log);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!OpenWindow(options))
+        {
+            log.Error($"desktop: could not open a {options.Width} × {options.Height} window");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        int exitCode = 0;
+        var audio = new SilentAudio(log, options.Mute);
+        var renderer = new RaylibRenderer(log, ContentRoot(world));
+        try
+        {
+            Action draw = () => renderer.Draw(world);
+            int appliedFrameRate = int.MinValue;
+            int frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                ApplyFrameRate(world.Screen.TargetFrameRate, ref appliedFrameRate);
+                HandleHostKeys(audio, log);
+
+                int width = Raylib.GetScreenWidth();
+                int height = Raylib.GetScreenHeight();
+                world.Screen.SetSize(width, height);
+                world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
+                RaylibInput.Feed(world.Input, height);
+
+                float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
+                Raylib.BeginDrawing();
+                world.Tick(dt, draw);
+                frame++;
+                bool last = frame >= options.Frames;
+                if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            audio.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>The options with bad sizes and frame counts reported (one line each) and replaced by something that runs.</summary>
+    internal static DesktopOptions Checked(DesktopOptions options, Log log)
+    {
+        var defaults = new DesktopOptions();
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            log.Error($"desktop: window size {options.Width} × {options.Height} is not positive; using {defaults.Width} × {defaults.Height}");
+            options = options with { Width = defaults.Width, Height = defaults.Height };
+        }
+        if (options.Frames is < 1)
+        {
+            log.Error($"desktop: a frame count must be at least 1, not {options.Frames}; drawing 1 frame");
+            options = options with { Frames = 1 };
+        }
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            log.Error("desktop: a screenshot needs a frame count to know which frame to save; none will be taken");
+            options = options with { ScreenshotPath = null };
+        }
+        return options;
+    }
+
+    // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
+    private static bool OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
+    }
+
+    private static void ApplyFrameRate(int requested, ref int applied)
+    {
+        int fps = requested > 0 ? requested : DefaultFrameRate;
+        if (fps == applied) return;
+        Raylib.SetTargetFPS(fps);
+        applied = fps;
+    }
+
+    private static void HandleHostKeys(SilentAudio audio, Log log)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless fullscreen keeps the desktop's video mode, so switching is quick and safe on every platform.
+            Raylib.ToggleBorderlessWindowed();
+            log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "desktop: fullscreen" : "desktop: windowed");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) audio.ToggleMute();
+    }
+
+    private static string ContentRoot(World world) => world.Resources.Root ?? Path.Combine(AppContext.BaseDirectory, "content");
+}

@@ -1,0 +1,38 @@
+namespace Brightvale.Desktop;
+
+/// <summary>
+/// Tells whether a window can be opened at all. Opening one without a display ends the process, so the
+/// caller asks first. Touches no Raylib type, so headless runs may call it freely.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>True when this machine has a display to open a window on; <paramref name="reason"/> says why or why not.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            reason = "the desktop session provides the display";
+            return true;
+        }
+        return HasDisplay(Environment.GetEnvironmentVariable, out reason);
+    }
+
+    /// <summary>True when <c>DISPLAY</c> or <c>WAYLAND_DISPLAY</c> is set and not empty in <paramref name="environment"/>.</summary>
+    public static bool HasDisplay(Func<string, string?> environment, out string reason)
+    {
+        var x11 = environment("DISPLAY");
+        if (!string.IsNullOrWhiteSpace(x11))
+        {
+            reason = $"DISPLAY is {x11}";
+            return true;
+        }
+        var wayland = environment("WAYLAND_DISPLAY");
+        if (!string.IsNullOrWhiteSpace(wayland))
+        {
+            reason = $"WAYLAND_DISPLAY is {wayland}";
+            return true;
+        }
+        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        return false;
+    }
+}

@@ -1,0 +1,82 @@
+using Raylib_cs;
+
+namespace Brightvale.Desktop;
+
+/// <summary>Saves what has been drawn this frame as a PNG.</summary>
+internal static unsafe class Screenshot
+{
+    /// <summary>
+    /// Writes the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
+    /// folder; the file appears complete or not at all. A failure is one error line and false.
+    /// </summary>
+    public static bool Save(string path, Log log)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log.Error($"screenshot: '{path}' is not a usable file path ({e.Message})");
+            return false;
+        }
+        if (Directory.Exists(full))
+        {
+            log.Error($"screenshot: '{path}' is a folder, not a file name");
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        string temp = full + ".part";
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                log.Error($"screenshot: could not encode the picture for '{path}'");
+                return false;
+            }
+            try
+            {
+                var folder = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+                {
+                    file.Write(new ReadOnlySpan<byte>(png, size));
+                }
+                File.Move(temp, full, overwrite: true);
+                return true;
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"screenshot: cannot write '{path}': {e.Message}");
+            TryDelete(temp);
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more to do: the error has been reported already.
+        }
+    }
+}

@@ -1,0 +1,203 @@
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Brightvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world with Raylib's GL layer: every enabled camera in depth order into its viewport, its visible
+/// meshes instanced by (mesh, texture, lit), then the screen texts on top. Call <see cref="Draw"/> between
+/// Raylib's BeginDrawing and EndDrawing.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private const int InitialInstanceCapacity = 4096;
+
+    private readonly LitShader shader;
+    private readonly MeshCache meshes;
+    private readonly TextureCache textures = new();
+    private readonly TextRenderer text;
+    private readonly DrawBatcher batcher = new();
+    private uint instanceBuffer;
+    private int instanceCapacity;
+    private long frame;
+
+    /// <summary>Sets up the shader and loads the font from <paramref name="contentRoot"/>/fonts.</summary>
+    public RaylibRenderer(Log log, string contentRoot)
+    {
+        shader = new LitShader(log);
+        meshes = new MeshCache(log);
+        var fonts = Path.Combine(contentRoot, "fonts");
+        text = new TextRenderer(Path.Combine(fonts, "brightvale-gothic.ttf"), Path.Combine(fonts, "glyphs.txt"), log);
+    }
+
+    /// <summary>Instanced draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh instances drawn in the last frame, over all cameras.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    /// <summary>True when the shipped font is in use (rather than the built-in ASCII one).</summary>
+    public bool HasShippedFont => text.HasShippedFont;
+
+    /// <summary>Draws one frame of <paramref name="world"/>.</summary>
+    public void Draw(World world)
+    {
+        frame++;
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        Rlgl.DrawRenderBatchActive();
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
+
+        var bg = world.RenderSettings.Background.To32();
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+        Rlgl.ClearScreenBuffers();
+
+        if (shader.IsValid)
+        {
+            var cameras = world.Rendering.Cameras;
+            for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height);
+            RestoreRaylibState(width, height);
+        }
+
+        text.Draw(world.Rendering.Texts, Raylib.GetScreenHeight());
+
+        if (frame % 60 == 0)
+        {
+            meshes.Sweep(frame);
+            textures.Sweep(frame);
+        }
+    }
+
+    private void DrawCamera(World world, Camera camera, int width, int height)
+    {
+        var vp = camera.Viewport;
+        int x0 = Math.Clamp((int)MathF.Round(vp.X * width), 0, width);
+        int y0 = Math.Clamp((int)MathF.Round(vp.Y * height), 0, height);
+        int x1 = Math.Clamp((int)MathF.Round(vp.XMax * width), 0, width);
+        int y1 = Math.Clamp((int)MathF.Round(vp.YMax * height), 0, height);
+        if (x1 <= x0 || y1 <= y0) return;
+
+        // GL's viewport and scissor origin is bottom-left, as the engine's screen.
+        Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        ClearDepthOnly();
+
+        batcher.Build(world.Rendering.Renderers, camera);
+        var groups = batcher.Groups;
+        if (groups.Length == 0) return;
+        UploadInstances(batcher.Instances);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // See GlCameraMath: engine front faces are clockwise on screen, so GL's "front" (counter-clockwise) faces are the backs.
+        Rlgl.SetCullFace(GlConstants.CullFront);
+        Rlgl.EnableShader(shader.Id);
+        SetCameraUniforms(world, camera, (float)(x1 - x0) / (y1 - y0));
+
+        for (int g = 0; g < groups.Length; g++) DrawGroup(groups[g]);
+        InstancesDrawn += batcher.Instances.Length;
+    }
+
+    private void SetCameraUniforms(World world, Camera camera, float aspect)
+    {
+        // The shader works with column vectors, so it gets the transpose of the row-vector matrix.
+        Rlgl.SetUniformMatrix(shader.ViewProjection, Matrix4x4.Transpose(GlCameraMath.ViewProjection(camera, aspect)));
+        var settings = world.RenderSettings;
+        LitShader.Set(shader.CameraPosition, camera.Node.Position);
+        LitShader.Set(shader.Ambient, Rgb(settings.Ambient));
+        LitShader.Set(shader.FogColor, Rgb(settings.FogColor));
+        LitShader.Set(shader.FogRange, new Vector2(settings.FogStart, settings.FogEnd));
+        var lights = world.Rendering.Lights;
+        if (lights.Count > 0)
+        {
+            var light = lights[0];
+            var toLight = -light.Direction;
+            LitShader.Set(shader.ToLight, toLight.LengthSquared() > 0 ? Vector3.Normalize(toLight) : Vector3.UnitY);
+            LitShader.Set(shader.LightColor, Rgb(light.Color) * light.Intensity);
+        }
+        else
+        {
+            LitShader.Set(shader.ToLight, Vector3.UnitY);
+            LitShader.Set(shader.LightColor, Vector3.Zero);
+        }
+    }
+
+    private void DrawGroup(in DrawGroup group)
+    {
+        var gpu = meshes.Get(group.Mesh, frame);
+        if (gpu.Chunks.Count == 0) return;
+        uint texture = textures.Get(group.Texture, frame);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        LitShader.Set(shader.Lit, group.Lit ? 1 : 0);
+
+        int baseOffset = group.Start * InstanceData.Stride;
+        for (int c = 0; c < gpu.Chunks.Count; c++)
+        {
+            var chunk = gpu.Chunks[c];
+            Rlgl.EnableVertexArray(chunk.Vao);
+            Rlgl.EnableVertexBuffer(instanceBuffer);
+            for (uint row = 0; row < 4; row++)
+            {
+                Rlgl.SetVertexAttribute(GlConstants.AttribModelRow0 + row, 4, GlConstants.Float, false, InstanceData.Stride, baseOffset + (int)row * 16);
+            }
+            Rlgl.SetVertexAttribute(GlConstants.AttribColor, 4, GlConstants.Float, false, InstanceData.Stride, baseOffset + 64);
+            Rlgl.SetVertexAttribute(GlConstants.AttribUvScaleOffset, 4, GlConstants.Float, false, InstanceData.Stride, baseOffset + 80);
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, group.Count);
+            DrawCalls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    private void UploadInstances(ReadOnlySpan<InstanceData> instances)
+    {
+        if (instanceCapacity < instances.Length)
+        {
+            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+            instanceCapacity = Math.Max(InitialInstanceCapacity, instanceCapacity * 2);
+            while (instanceCapacity < instances.Length) instanceCapacity *= 2;
+            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.Stride, true);
+        }
+        fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, instances.Length * InstanceData.Stride, 0);
+        Rlgl.DisableVertexBuffer();
+    }
+
+    // Clears the depth of the scissored viewport only: colour writes are masked off for the clear.
+    private static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    // Raylib's 2D drawing expects its defaults back: whole-window viewport, no scissor or depth test, back faces culled.
+    private static void RestoreRaylibState(int width, int height)
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(GlConstants.CullBack);
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
+        instanceBuffer = 0;
+        meshes.Dispose();
+        textures.Dispose();
+        text.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Brightvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's screen texts with the shipped font over the picture, in ascending
+/// <see cref="ScreenText.Order"/> (ties keep their enable order). Engine positions are baseline points
+/// with y up; Raylib places the top of the line with y down, so both are converted here.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    /// <summary>Pixel height the font atlas is rendered at; smaller text is drawn from mipmaps.</summary>
+    public const int AtlasSize = 64;
+
+    private readonly Font font;
+    private readonly bool ownsFont;
+    private readonly float baselineFromTop;
+    private readonly float spacingPerPixel;
+    private ScreenText[] sorted = new ScreenText[16];
+    private byte[] utf8 = new byte[256];
+
+    public TextRenderer(string fontPath, string glyphListPath, Log log)
+    {
+        if (!File.Exists(fontPath))
+        {
+            log.Error($"text: font '{fontPath}' not found; using the built-in font (ASCII only)");
+        }
+        else
+        {
+            var codepoints = GlyphSet.Load(glyphListPath, log);
+            // Raylib warns about every glyph taller than the atlas size (a few full-width bars); that is harmless, so
+            // only errors are let through while the font loads. The host runs Raylib at warning level.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            var loaded = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0)
+            {
+                font = loaded;
+                ownsFont = true;
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+            else
+            {
+                log.Error($"text: font '{fontPath}' could not be loaded; using the built-in font (ASCII only)");
+            }
+        }
+        if (!ownsFont) font = Raylib.GetFontDefault();
+        // The built-in font's glyphs sit close together and want a little spacing; outline fonts carry their own.
+        spacingPerPixel = ownsFont ? 0f : 0.1f;
+        var h = Raylib.GetGlyphInfo(font, 'H');
+        baselineFromTop = h.Image.Height > 0 ? h.OffsetY + h.Image.Height : font.BaseSize * 0.8f;
+    }
+
+    /// <summary>True when the shipped font loaded (rather than the built-in fallback).</summary>
+    public bool HasShippedFont => ownsFont;
+
+    /// <summary>Draws <paramref name="texts"/> onto a screen <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Draw(IReadOnlyList<ScreenText> texts, int screenHeight)
+    {
+        int n = SortByOrder(texts);
+        for (int i = 0; i < n; i++)
+        {
+            var t = sorted[i];
+            sorted[i] = null!;
+            if (string.IsNullOrEmpty(t.Text) || t.Size <= 0f) continue;
+            DrawOne(t, screenHeight);
+        }
+    }
+
+    private void DrawOne(ScreenText t, int screenHeight)
+    {
+        int max = Encoding.UTF8.GetMaxByteCount(t.Text.Length) + 1;
+        if (utf8.Length < max) utf8 = new byte[Math.Max(max, utf8.Length * 2)];
+        int len = Encoding.UTF8.GetBytes(t.Text, utf8);
+        utf8[len] = 0;
+        float size = t.Size;
+        float spacing = size * spacingPerPixel;
+        fixed (byte* p = utf8)
+        {
+            var text = (sbyte*)p;
+            float x = t.Position.X;
+            if (t.Align != TextAlign.Left)
+            {
+                float width = Raylib.MeasureTextEx(font, text, size, spacing).X;
+                x -= t.Align == TextAlign.Center ? width * 0.5f : width;
+            }
+            float top = screenHeight - t.Position.Y - baselineFromTop * size / font.BaseSize;
+            var c = t.Color.To32();
+            Raylib.DrawTextEx(font, text, new Vector2(x, top), size, spacing, new RlColor(c.R, c.G, c.B, c.A));
+        }
+    }
+
+    // Insertion sort into a reused array: stable, allocation-free, and the list is short.
+    private int SortByOrder(IReadOnlyList<ScreenText> texts)
+    {
+        int n = texts.Count;
+        if (sorted.Length < n) sorted = new ScreenText[Math.Max(n, sorted.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            var t = texts[i];
+            int j = i - 1;
+            while (j >= 0 && sorted[j].Order > t.Order)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = t;
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        if (ownsFont) Raylib.UnloadFont(font);
+    }
+}

@@ -1,0 +1,159 @@
+using Brightvale.Desktop.Rendering;
+
+namespace Brightvale.Tests;
+
+public class DrawBatcherTests
+{
+    private readonly World world = new();
+    private readonly Camera camera;
+    private readonly Mesh cube = new("cube");
+    private readonly Mesh plane = new("plane");
+    private readonly Texture2D bricks = new(2, 2, "bricks");
+
+    public DrawBatcherTests()
+    {
+        var node = new Node("Camera");
+        camera = node.AddComponent<Camera>();
+        world.Add(node);
+    }
+
+    private MeshRenderer Add(Mesh? mesh, Vector3 position, Color? color = null, Texture2D? texture = null, bool lit = true, int layer = 0)
+    {
+        var node = new Node("r") { LocalPosition = position, Layer = layer };
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color ?? Color.White, texture) { Lit = lit };
+        world.Add(node);
+        return r;
+    }
+
+    private static DrawGroup[] Build(DrawBatcher batcher, World w, Camera c)
+    {
+        batcher.Build(w.Rendering.Renderers, c);
+        return batcher.Groups.ToArray();
+    }
+
+    [Fact]
+    public void Renderers_group_by_mesh_texture_and_lit_in_order_of_first_appearance()
+    {
+        Add(cube, new Vector3(0, 0, 1), new Color(1, 0, 0));
+        Add(plane, new Vector3(0, 0, 2));
+        Add(cube, new Vector3(0, 0, 3), new Color(0, 1, 0));
+        Add(cube, new Vector3(0, 0, 4), texture: bricks);
+        Add(cube, new Vector3(0, 0, 5), lit: false);
+        Add(cube, new Vector3(0, 0, 6), new Color(0, 0, 1));
+        var batcher = new DrawBatcher();
+
+        var groups = Build(batcher, world, camera);
+
+        Assert.Equal(
+            new (Mesh, Texture2D?, bool, int)[] { (cube, null, true, 3), (plane, null, true, 1), (cube, bricks, true, 1), (cube, null, false, 1) },
+            groups.Select(g => (g.Mesh, g.Texture, g.Lit, g.Count)));
+        // Instances of a group are contiguous, groups one after the other, renderer order kept inside a group.
+        Assert.Equal(new[] { 0, 3, 4, 5 }, groups.Select(g => g.Start));
+        var cubes = batcher.Instances.Slice(0, 3).ToArray();
+        Assert.Equal(new[] { 1f, 3f, 6f }, cubes.Select(i => i.Model.Translation.Z));
+        Assert.Equal(new[] { new Vector4(1, 0, 0, 1), new Vector4(0, 1, 0, 1), new Vector4(0, 0, 1, 1) }, cubes.Select(i => i.Color));
+    }
+
+    [Fact]
+    public void Each_instance_carries_its_own_transform_colour_and_texture_placement()
+    {
+        var r = Add(cube, new Vector3(1, 2, 3), new Color(0.25f, 0.5f, 0.75f, 0.5f), bricks);
+        r.Node.LocalScale = new Vector3(2, 2, 2);
+        r.Node.LocalEulerAngles = new Vector3(0, 90, 0);
+        r.Material.MainTextureScale = new Vector2(2, 3);
+        r.Material.MainTextureOffset = new Vector2(0.5f, -0.25f);
+        var batcher = new DrawBatcher();
+
+        Build(batcher, world, camera);
+
+        var instance = Assert.Single(batcher.Instances.ToArray());
+        Assert.Equal(r.Node.LocalToWorld, instance.Model);
+        Assert.Equal(new Vector4(0.25f, 0.5f, 0.75f, 0.5f), instance.Color);
+        Assert.Equal(new Vector4(2, 3, 0.5f, -0.25f), instance.UvScaleOffset);
+    }
+
+    [Fact]
+    public void Hidden_meshless_masked_and_too_distant_renderers_are_left_out()
+    {
+        var distances = new float[32];
+        distances[3] = 10f;
+        camera.LayerCullDistances = distances;
+        camera.CullingMask = ~(1 << 5);
+        camera.FarClip = 100f;
+        Add(cube, new Vector3(0, 0, 5)).Visible = false;
+        Add(null, new Vector3(0, 0, 5));
+        Add(cube, new Vector3(0, 0, 5), layer: 5);
+        Add(cube, new Vector3(0, 0, 10.5f), layer: 3);
+        Add(cube, new Vector3(0, 0, 150f));
+        var kept = new[]
+        {
+            Add(cube, new Vector3(0, 0, 9.9f), layer: 3),
+            Add(cube, new Vector3(0, 0, 50f), layer: 4),
+            Add(cube, new Vector3(0, 0, -99f), layer: 0),
+        };
+        var batcher = new DrawBatcher();
+
+        var group = Assert.Single(Build(batcher, world, camera));
+
+        Assert.Equal(kept.Length, group.Count);
+        Assert.Equal(kept.Select(r => r.Node.Position.Z), batcher.Instances.ToArray().Select(i => i.Model.Translation.Z));
+    }
+
+    [Fact]
+    public void Cull_distances_are_measured_from_the_camera_position()
+    {
+        var distances = new float[32];
+        distances[0] = 5f;
+        camera.LayerCullDistances = distances;
+        camera.Node.Position = new Vector3(100, 0, 0);
+        Add(cube, new Vector3(0, 0, 0));
+        Add(cube, new Vector3(104, 0, 0));
+        var batcher = new DrawBatcher();
+
+        var group = Assert.Single(Build(batcher, world, camera));
+
+        Assert.Equal(1, group.Count);
+        Assert.Equal(104f, batcher.Instances[0].Model.Translation.X);
+    }
+
+    [Fact]
+    public void A_thousand_copies_of_one_mesh_in_four_colours_make_one_group()
+    {
+        var colors = new[] { new Color(1, 0, 0), new Color(0, 1, 0), new Color(0, 0, 1), new Color(1, 1, 0) };
+        for (int i = 0; i < 1000; i++) Add(cube, new Vector3(i % 10, 0, i / 10), colors[i % 4]);
+        var batcher = new DrawBatcher();
+
+        var group = Assert.Single(Build(batcher, world, camera));
+
+        Assert.Equal(1000, group.Count);
+        Assert.Equal(250, batcher.Instances.ToArray().Count(i => i.Color == new Vector4(0, 0, 1, 1)));
+    }
+
+    [Fact]
+    public void A_rebuild_reflects_the_current_frame_only()
+    {
+        var a = Add(cube, new Vector3(0, 0, 1));
+        var b = Add(plane, new Vector3(0, 0, 2));
+        var batcher = new DrawBatcher();
+        Build(batcher, world, camera);
+
+        a.Visible = false;
+        b.Material.MainTexture = bricks;
+        var groups = Build(batcher, world, camera);
+
+        var only = Assert.Single(groups);
+        Assert.Equal((plane, bricks, 0, 1), (only.Mesh, only.Texture, only.Start, only.Count));
+        Assert.Equal(1, batcher.Instances.Length);
+    }
+
+    [Fact]
+    public void Nothing_to_draw_gives_no_groups()
+    {
+        var batcher = new DrawBatcher();
+
+        Assert.Empty(Build(batcher, world, camera));
+        Assert.Equal(0, batcher.Instances.Length);
+    }
+}
