@@ -149,6 +149,14 @@ public class DrawBatcherTests
     }
 
     [Fact]
+    public void The_instance_layout_matches_the_stride_the_gpu_reads()
+    {
+        Assert.Equal(InstanceData.Stride, System.Runtime.CompilerServices.Unsafe.SizeOf<InstanceData>());
+        Assert.Equal(64, (int)System.Runtime.InteropServices.Marshal.OffsetOf<InstanceData>(nameof(InstanceData.Color)));
+        Assert.Equal(80, (int)System.Runtime.InteropServices.Marshal.OffsetOf<InstanceData>(nameof(InstanceData.UvScaleOffset)));
+    }
+
+    [Fact]
     public void Nothing_to_draw_gives_no_groups()
     {
         var batcher = new DrawBatcher();
