@@ -1,3 +1,3 @@
 using Brightvale.Desktop;
 
-return Launcher.Main(args);
+return Launcher.Run(args);

@@ -7,7 +7,7 @@ public static class Launcher
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
@@ -33,7 +33,7 @@ public static class Launcher
                 var world = GameSetup.CreateWorld(options, paths, log, persistentPreferences: false);
                 return HeadlessRunner.Run(world, options.Frames!.Value);
             }
-            if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable, out var reason))
+            if (!DisplayCheck.HasDisplay(out var reason))
             {
                 Console.Error.WriteLine($"Brightvale: cannot open a window: {reason} (try --headless --frames N)");
                 return ExitFailure;
