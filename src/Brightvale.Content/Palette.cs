@@ -17,4 +17,6 @@ public static class Palette
     public static readonly Color TreeLeaves = Color.FromHex("#43a047");
     public static readonly Color Curb = Color.FromHex("#b0bec5");
     public static readonly Color Coin = Color.FromHex("#ffd54f");
+    public static readonly Color CoinText = Color.FromHex("#ff8f00");
+    public static readonly Color Ink = Color.FromHex("#263238");
 }

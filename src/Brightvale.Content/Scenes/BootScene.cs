@@ -43,7 +43,7 @@ public static class BootScene
 
         var sun = new Node("Sun");
         sun.LocalEulerAngles = new Vector3(52f, -35f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 1.05f;
+        sun.AddComponent<DirectionalLight>().Intensity = 0.72f;
 
         return new[] { boot, systemCore, appNode, sun };
     }
@@ -75,7 +75,7 @@ public static class BootScene
     private static void BuildCameraRig(Node view)
     {
         var rig = Child(view, "Camera");
-        var center = Child(rig, "Center", new Vector3(0f, 5f, -5f));
+        var center = Child(rig, "Center", new Vector3(0f, 7f, -7f));
         var rot = Child(center, "Rot");
         rot.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         var zoom = Child(rot, "Zoom", new Vector3(0f, 0f, -4f));

@@ -18,12 +18,12 @@ public static class GameUiBuilder
 
         var money = Child(size, "Money");
         Child(money, "ImgMoney", new Vector3(230, 910, 0));
-        Label(money, "TMP_Money", "0", new Vector2(290, 896), 40, Palette.Coin, TextAlign.Left);
+        Label(money, "TMP_Money", "0", new Vector2(290, 892), 48, Palette.CoinText, TextAlign.Left);
 
         ToolButton(size, "ButtonVacuum", "VACUUM", new Vector2(160, 70));
         ToolButton(size, "ButtonWashing", "WASH", new Vector2(380, 70));
         var upgrade = Child(size, "ButtonUpgrade");
-        Label(upgrade, "Label", "UPGRADE  5000", new Vector2(270, 70), 32, Color.White, TextAlign.Center);
+        Label(upgrade, "Label", "UPGRADE  5000", new Vector2(270, 70), 32, Palette.Ink, TextAlign.Center);
         upgrade.SetActive(false);
 
         var full = Label(size, "TMP_Full", "FULL", new Vector2(270, 620), 56, Color.FromHex("#ff5252"), TextAlign.Center);
@@ -47,7 +47,7 @@ public static class GameUiBuilder
         var inner = Child(button, "Size");
         Child(inner, "NonActive").SetActive(false);
         Child(inner, "GraySeat").SetActive(false);
-        Label(button, "Label", caption, at, 30, Color.White, TextAlign.Center);
+        Label(button, "Label", caption, at, 32, Palette.Ink, TextAlign.Center);
     }
 
     private static Node Label(Node parent, string name, string text, Vector2 at, float size, Color color, TextAlign align)

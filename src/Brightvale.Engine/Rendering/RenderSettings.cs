@@ -5,7 +5,7 @@ public sealed class RenderSettings
 {
     public Color Background { get; set; } = new(0.55f, 0.78f, 0.95f);
 
-    public Color Ambient { get; set; } = new(0.45f, 0.47f, 0.52f);
+    public Color Ambient { get; set; } = new(0.4f, 0.42f, 0.47f);
 
     public Color FogColor { get; set; } = new(0.72f, 0.85f, 0.95f);
 

@@ -37,7 +37,15 @@ public sealed class SilentAudio : IDisposable
     {
         if (tried) return;
         tried = true;
+        if (!SoundCards.Present())
+        {
+            // Opening the device without any card only fills the console with the sound system's complaints.
+            log.Info("audio: no sound device, running silent");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         HasDevice = Raylib.IsAudioDeviceReady();
         if (!HasDevice) log.Info("audio: no sound device, running silent");
     }
