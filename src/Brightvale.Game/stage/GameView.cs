@@ -36,7 +36,7 @@ public sealed class GameView : Component
     public GameUI? GetGameUI() => game_ui_;
 
     /// <summary>The stage controller found by <see cref="Init"/>.</summary>
-    internal StageController? StageControllerForTests => stage_controller_;
+    internal StageController? Controller => stage_controller_;
 
     /// <summary>One-time lookup and wiring.</summary>
     public void Init()

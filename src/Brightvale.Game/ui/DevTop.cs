@@ -14,5 +14,5 @@ public sealed class DevTop : Component
 
     internal CommandCallback Channel => callback_;
 
-    internal GameMain? GameMainForTests => game_main_;
+    internal GameMain? GameMain => game_main_;
 }

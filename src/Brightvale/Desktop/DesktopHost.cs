@@ -6,7 +6,7 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Runs a world in a desktop window: each frame reports the window to the game, feeds the input, ticks the
-/// world and draws it. F11 or Alt+Enter switch fullscreen, M mutes; Escape belongs to the game, and closing
+/// world and draws it. F11 or Alt+Enter switch fullscreen, M mutes; Escape shows how to quit, and closing
 /// the window quits.
 /// </summary>
 public static class DesktopHost
@@ -33,6 +33,7 @@ public static class DesktopHost
         int exitCode = 0;
         var audio = new SilentAudio(log, options.Mute);
         var renderer = new RaylibRenderer(log, ContentRoot(world));
+        var quitHint = QuitHint.AddTo(world);
         try
         {
             Action draw = () => renderer.Draw(world);
@@ -41,7 +42,7 @@ public static class DesktopHost
             while (!Raylib.WindowShouldClose())
             {
                 ApplyFrameRate(world.Screen.TargetFrameRate, ref appliedFrameRate);
-                HandleHostKeys(audio, log);
+                HandleHostKeys(audio, quitHint, log);
 
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
@@ -109,8 +110,9 @@ public static class DesktopHost
         applied = fps;
     }
 
-    private static void HandleHostKeys(SilentAudio audio, Log log)
+    private static void HandleHostKeys(SilentAudio audio, QuitHint quitHint, Log log)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) quitHint.Show();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {

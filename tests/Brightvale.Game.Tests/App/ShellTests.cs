@@ -55,7 +55,7 @@ public class ShellTests
     {
         var scene = Booted();
         scene.App.StartDevTop();
-        Assert.Same(scene.GameMain, scene.DevTop.GameMainForTests);
+        Assert.Same(scene.GameMain, scene.DevTop.GameMain);
 
         scene.DevTop.Channel("stage_dev", 1);
 

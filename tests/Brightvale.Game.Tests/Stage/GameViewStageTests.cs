@@ -23,7 +23,7 @@ public class GameViewStageTests
         Assert.Equal(storedIndex, scene.GameView.current_stage_idx);
         Assert.Equal(active, scene.ActiveStages());
         Assert.True(scene.MainCamera.Enabled);
-        var controller = scene.GameView.StageControllerForTests!;
+        var controller = scene.GameView.Controller!;
         Assert.Equal(active.Length == 1 ? scene.Stages.GetChild(active[0]) : null, controller.ActiveStage);
     }
 
@@ -57,7 +57,7 @@ public class GameViewStageTests
     {
         var scene = Ready(2, 1);
         scene.GameMain.StartGame(null);
-        var controller = scene.GameView.StageControllerForTests!;
+        var controller = scene.GameView.Controller!;
         controller.water_capacity_ = 12f;
         controller.current_water_ = 3f;
         scene.GameMain.StartGame(null);
