@@ -8,6 +8,12 @@ public interface IPhysicsWorld
 
     /// <summary>Reports the contacts of the step just taken to the components concerned.</summary>
     void DispatchContacts();
+
+    /// <summary>
+    /// The nearest collider hit by <paramref name="ray"/> within <paramref name="maxDistance"/> on the layers of
+    /// <paramref name="layerMask"/> (one bit per layer); triggers are hit only when <paramref name="hitTriggers"/>.
+    /// </summary>
+    bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false);
 }
 
 /// <summary>No physics: nothing moves by itself and nothing touches.</summary>
@@ -18,4 +24,10 @@ public sealed class NullPhysics : IPhysicsWorld
     public void Step(float seconds) { }
 
     public void DispatchContacts() { }
+
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        return false;
+    }
 }
