@@ -10,6 +10,12 @@ public class LifecycleOrderTests
         public void Step(float seconds) => journal.Add("physics");
 
         public void DispatchContacts() => journal.Add("contacts");
+
+        public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
+        {
+            hit = default;
+            return false;
+        }
     }
 
     /// <summary>Notes every phase of the frame it takes part in.</summary>
