@@ -233,7 +233,8 @@ public sealed partial class World
         }
     }
 
-    private void ReportFailure(Component c, string what, Exception e)
+    /// <summary>Logs a failed callback with the component type and node path; the loop goes on.</summary>
+    internal void ReportFailure(Component c, string what, Exception e)
     {
         if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
         Log.Error($"{what} of {c.GetType().Name} on {c.Node.Path} failed: {e.GetType().Name}: {e.Message}", e);
