@@ -3,9 +3,9 @@ using System.Text;
 namespace Brightvale.Engine;
 
 /// <summary>
-/// Packaged resources: text assets read by name from the content folder. A name like "stages/stage0"
-/// finds the file of that name, or else the first of that name with ".json", ".txt" or ".csv" added.
-/// Names cannot reach outside the content folder.
+/// Packaged resources: text assets and raw bytes read by name from the content folder. A name like
+/// "stages/stage0" finds the file of that name, or else the first of that name with ".json", ".txt" or
+/// ".csv" added. Names cannot reach outside the content folder.
 /// </summary>
 public sealed partial class ContentResources
 {
@@ -55,35 +55,8 @@ public sealed partial class ContentResources
     /// <summary>The text asset called <paramref name="name"/>, or null when there is none or the name is not allowed.</summary>
     public TextAsset? LoadText(string name)
     {
-        string? problem = ContentNames.Problem(name);
-        if (problem != null)
-        {
-            log.Error($"content name '{ContentNames.Shown(name)}' rejected: {problem}");
-            return null;
-        }
-        if (Root == null || rootWithSeparator == null) return null;
-
-        foreach (var extension in Extensions)
-        {
-            string full = Path.GetFullPath(Path.Combine(Root, name + extension));
-            if (!ContentNames.IsInside(full, rootWithSeparator))
-            {
-                log.Error($"content name '{name}' rejected: it resolves outside the content folder");
-                return null;
-            }
-            if (!File.Exists(full)) continue;
-            try
-            {
-                return new TextAsset(name, Decode(File.ReadAllBytes(full)));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"could not read content '{name}' from '{full}': {e.Message}");
-                return null;
-            }
-        }
-        log.Info($"content '{name}' not found in '{Root}'");
-        return null;
+        var bytes = ReadFile(name, Extensions, reportMissing: true, out _);
+        return bytes == null ? null : new TextAsset(name, Decode(bytes));
     }
 
     /// <summary>Starts loading <paramref name="name"/>; the request is done at the start of the next frame.</summary>
