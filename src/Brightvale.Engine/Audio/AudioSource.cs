@@ -142,6 +142,7 @@ public sealed class AudioSource : Component
     protected internal override void OnFrame()
     {
         var clock = World.Time;
+        if (backend != null && !ReferenceEquals(World.Audio, backend)) MoveToNewBackend();
         if (shotCount > 0) ForgetEndedShots(clock);
         if (!playing || paused || clock.FrameCount <= heldUntilFrame) return;
 
@@ -180,6 +181,20 @@ public sealed class AudioSource : Component
         ReleaseVoice();
         backend = current;
         return current;
+    }
+
+    /// <summary>
+    /// Follows the host's new backend (say, the device set after the scene started its music): a loop that
+    /// plays goes on there from its start; shorter sounds would come too late and stay silent.
+    /// </summary>
+    private void MoveToNewBackend()
+    {
+        var output = Backend();
+        if (!playing || !loop) return;
+        voice = output.CreateVoice(clip!, loop);
+        voiceLoops = loop;
+        output.Play(voice, volume);
+        if (paused) output.Pause(voice);
     }
 
     private void ReleaseVoice()

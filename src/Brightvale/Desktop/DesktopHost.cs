@@ -31,7 +31,8 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int exitCode = 0;
-        var audio = new SilentAudio(log, options.Mute);
+        var audio = new RaylibAudioBackend(log, options.Mute);
+        world.Audio = audio;
         var renderer = new RaylibRenderer(log, ContentRoot(world));
         var quitHint = QuitHint.AddTo(world);
         try
@@ -53,6 +54,7 @@ public static class DesktopHost
                 float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
                 Raylib.BeginDrawing();
                 world.Tick(dt, draw);
+                audio.Update();
                 frame++;
                 bool last = frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
@@ -63,6 +65,7 @@ public static class DesktopHost
         finally
         {
             renderer.Dispose();
+            world.Audio = new NullAudioBackend();
             audio.Dispose();
             Raylib.CloseWindow();
         }
@@ -110,7 +113,7 @@ public static class DesktopHost
         applied = fps;
     }
 
-    private static void HandleHostKeys(SilentAudio audio, QuitHint quitHint, Log log)
+    private static void HandleHostKeys(RaylibAudioBackend audio, QuitHint quitHint, Log log)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) quitHint.Show();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

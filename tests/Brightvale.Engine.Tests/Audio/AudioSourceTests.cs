@@ -31,6 +31,37 @@ public class AudioSourceTests
         Assert.Empty(scene.Backend.Take());
     }
 
+    private sealed class PlayOnFirstFrame : Component
+    {
+        public AudioSource Target = null!;
+
+        protected internal override void OnFrame()
+        {
+            if (World.Time.FrameCount == 1) Target.Play();
+        }
+    }
+
+    [Fact]
+    public void Play_from_another_component_counts_from_the_next_frame_whichever_runs_first()
+    {
+        // The first starter runs before its source in the frame, the second after.
+        var early = scene.World.Add(new Node("early")).AddComponent<PlayOnFirstFrame>();
+        var first = scene.AddSource(AudioScene.Clip("a", 1.0), name: "first");
+        var second = scene.AddSource(AudioScene.Clip("b", 1.0), name: "second");
+        var late = scene.World.Add(new Node("late")).AddComponent<PlayOnFirstFrame>();
+        early.Target = first;
+        late.Target = second;
+
+        scene.Tick();
+        Assert.True(first.IsPlaying && second.IsPlaying);
+        Assert.Equal(0f, first.Time);
+        Assert.Equal(0f, second.Time);
+
+        scene.Tick();
+        Assert.Equal(1 / 60f, first.Time, Tolerance);
+        Assert.Equal(1 / 60f, second.Time, Tolerance);
+    }
+
     [Fact]
     public void A_looping_clip_wraps_its_time_and_keeps_playing()
     {
@@ -291,6 +322,29 @@ public class AudioSourceTests
 
         Assert.Equal(["stop 1", "release 1"], scene.Backend.Take());
         Assert.Equal(["create 1 music loop", "play 1 1"], device.Take());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_source_already_playing_when_the_host_sets_a_backend_moves_its_loop_there_next_frame(bool loop, bool paused)
+    {
+        var source = scene.AddSource(AudioScene.Clip("music", 1.0), loop);
+        source.Play();
+        scene.Tick(3);
+        if (paused) source.Pause();
+        scene.Backend.Take();
+        var device = new RecordingAudioBackend();
+
+        scene.World.Audio = device;
+        scene.Tick();
+
+        Assert.Equal(["stop 1", "release 1"], scene.Backend.Take());
+        string[] expected = !loop ? [] : paused ? ["create 1 music loop", "play 1 1", "pause 1"] : ["create 1 music loop", "play 1 1"];
+        Assert.Equal(expected, device.Take());
+        Assert.Equal(paused ? 3 / 60f : 4 / 60f, source.Time, Tolerance);
+        Assert.Equal(paused, source.IsPaused);
     }
 
     [Fact]
