@@ -175,8 +175,12 @@ public sealed class AudioSource : Component
     {
         var current = World.Audio;
         if (ReferenceEquals(current, backend)) return current;
-        for (int i = 0; i < shotCount; i++) backend?.Stop(shots[i]);
-        shotCount = 0;
+        // One-shots still count to their end, as they would have sounded; only their old voices go.
+        for (int i = 0; i < shotCount; i++)
+        {
+            backend?.Stop(shots[i]);
+            shots[i] = AudioVoice.None;
+        }
         if (playing) backend?.Stop(voice);
         ReleaseVoice();
         backend = current;
