@@ -1,12 +1,13 @@
 namespace Brightvale.Engine;
 
-/// <summary>The enabled renderers, cameras and lights of a world, so drawing never walks the tree.</summary>
+/// <summary>The enabled renderers, particle systems, cameras and lights of a world, so drawing never walks the tree.</summary>
 public sealed class RenderRegistry
 {
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ScreenText> texts = new();
+    private readonly List<ParticleSystem> particleSystems = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -14,6 +15,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => lights;
+
+    /// <summary>Enabled particle systems, in the order they were enabled.</summary>
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
 
     /// <summary>Enabled screen texts, in the order they were enabled.</summary>
     public IReadOnlyList<ScreenText> Texts => texts;
@@ -34,6 +38,10 @@ public sealed class RenderRegistry
     internal void Add(MeshRenderer r) => renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
+
+    internal void Add(ParticleSystem p) => particleSystems.Add(p);
+
+    internal void Remove(ParticleSystem p) => particleSystems.Remove(p);
 
     internal void Add(ScreenText t) => texts.Add(t);
 

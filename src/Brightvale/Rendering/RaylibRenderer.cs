@@ -1,3 +1,4 @@
+using BlendMode = Raylib_cs.BlendMode;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -5,20 +6,20 @@ namespace Brightvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world with Raylib's GL layer: every enabled camera in depth order into its viewport, its visible
-/// meshes instanced by (mesh, texture, lit), then the screen texts on top. Call <see cref="Draw"/> between
+/// meshes instanced by (mesh, texture, lit), then its particles alpha-blended over them (depth tested, not
+/// written, farthest first), then the screen texts on top. Call <see cref="Draw"/> between
 /// Raylib's BeginDrawing and EndDrawing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    private const int InitialInstanceCapacity = 4096;
-
     private readonly LitShader shader;
     private readonly MeshCache meshes;
     private readonly TextureCache textures = new();
     private readonly TextRenderer text;
     private readonly DrawBatcher batcher = new();
-    private uint instanceBuffer;
-    private int instanceCapacity;
+    private readonly ParticleBatcher particleBatcher = new();
+    private InstanceBuffer meshInstances;
+    private InstanceBuffer particleInstances;
     private long frame;
 
     /// <summary>Sets up the shader and loads the font from <paramref name="contentRoot"/>/fonts.</summary>
@@ -86,9 +87,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ClearDepthOnly();
 
         batcher.Build(world.Rendering.Renderers, camera);
+        particleBatcher.Build(world.Rendering.ParticleSystems, camera);
         var groups = batcher.Groups;
-        if (groups.Length == 0) return;
-        UploadInstances(batcher.Instances);
+        var particleGroups = particleBatcher.Groups;
+        if (groups.Length == 0 && particleGroups.Length == 0) return;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -98,8 +100,25 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableShader(shader.Id);
         SetCameraUniforms(world, camera, (float)(x1 - x0) / (y1 - y0));
 
-        for (int g = 0; g < groups.Length; g++) DrawGroup(groups[g]);
-        InstancesDrawn += batcher.Instances.Length;
+        if (groups.Length > 0)
+        {
+            meshInstances.Upload(batcher.Instances);
+            for (int g = 0; g < groups.Length; g++) DrawGroup(groups[g], meshInstances.Id);
+            InstancesDrawn += batcher.Instances.Length;
+        }
+        if (particleGroups.Length > 0) DrawParticles(particleGroups);
+    }
+
+    // Blended over the opaque picture: tested against its depth but not writing any, so particles never hide each other.
+    private void DrawParticles(ReadOnlySpan<DrawGroup> particleGroups)
+    {
+        particleInstances.Upload(particleBatcher.Instances);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int g = 0; g < particleGroups.Length; g++) DrawGroup(particleGroups[g], particleInstances.Id);
+        Rlgl.EnableDepthMask();
+        InstancesDrawn += particleBatcher.Instances.Length;
     }
 
     private void SetCameraUniforms(World world, Camera camera, float aspect)
@@ -126,7 +145,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawGroup(in DrawGroup group)
+    private void DrawGroup(in DrawGroup group, uint instanceBuffer)
     {
         var gpu = meshes.Get(group.Mesh, frame);
         if (gpu.Chunks.Count == 0) return;
@@ -151,19 +170,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
             DrawCalls++;
         }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-    }
-
-    private void UploadInstances(ReadOnlySpan<InstanceData> instances)
-    {
-        if (instanceCapacity < instances.Length)
-        {
-            if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
-            instanceCapacity = Math.Max(InitialInstanceCapacity, instanceCapacity * 2);
-            while (instanceCapacity < instances.Length) instanceCapacity *= 2;
-            instanceBuffer = Rlgl.LoadVertexBuffer(null, instanceCapacity * InstanceData.Stride, true);
-        }
-        fixed (InstanceData* p = instances) Rlgl.UpdateVertexBuffer(instanceBuffer, p, instances.Length * InstanceData.Stride, 0);
         Rlgl.DisableVertexBuffer();
     }
 
@@ -193,8 +199,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        if (instanceBuffer != 0) Rlgl.UnloadVertexBuffer(instanceBuffer);
-        instanceBuffer = 0;
+        meshInstances.Dispose();
+        particleInstances.Dispose();
         meshes.Dispose();
         textures.Dispose();
         text.Dispose();
