@@ -60,9 +60,11 @@ public sealed partial class ParticleSystem
         for (int guard = 0; remaining > 0f && playing && guard < 64; guard++)
         {
             float from = cycleTime;
-            float step = Math.Min(remaining, duration - from);
-            float to = from + step;
-            bool ends = to >= duration - 1e-6f;
+            float left = duration - from;
+            // A frame that lands a hair short of the end (float frame times) ends the cycle rather than leave a sliver.
+            bool ends = remaining >= left - 1e-6f;
+            float step = ends ? MathF.Max(left, 0f) : remaining;
+            float to = ends ? duration : from + remaining;
             FireBursts(random, from, to, includeEnd: ends && !Looping);
             emittingTime += step;
             remaining -= step;
@@ -103,7 +105,7 @@ public sealed partial class ParticleSystem
         float cosSpread = MathF.Cos(spread * MathX.Deg2Rad);
         for (int k = 0; k < n; k++)
         {
-            var dir = EmitDirection(random, cosSpread);
+            var dir = EmitDirection(random, cosSpread, k, n);
             if (!local) dir = Vector3.Transform(dir, spaceRotation);
             ref var p = ref particles[count++];
             p.position = (local ? Vector3.Zero : spaceOrigin) + dir * shapeRadius;
@@ -126,14 +128,16 @@ public sealed partial class ParticleSystem
         }
     }
 
-    /// <summary>A direction around local +y for the emit shape.</summary>
-    private Vector3 EmitDirection(GameRandom random, float cosSpread)
+    /// <summary>A direction around local +y for the emit shape; particle <paramref name="k"/> of <paramref name="n"/> emitted together.</summary>
+    private Vector3 EmitDirection(GameRandom random, float cosSpread, int k, int n)
     {
         if (EmitShape == ParticleEmitShape.Sphere) return SphereDirection(random);
+        bool rim = EmitShape == ParticleEmitShape.ConeRim;
         // Uniform over the cone's solid angle: the cosine of the angle off the axis is uniform.
-        float cosT = EmitShape == ParticleEmitShape.ConeRim ? cosSpread : 1f - (1f - cosSpread) * random.Value;
+        float cosT = rim ? cosSpread : 1f - (1f - cosSpread) * random.Value;
         float sinT = MathF.Sqrt(MathF.Max(0f, 1f - cosT * cosT));
-        float phi = random.Range(0f, MathF.Tau);
+        // A rim shares the turn around the axis out among the particles emitted together, so a burst makes a whole ring.
+        float phi = rim ? MathF.Tau * (k + random.Value) / n : random.Range(0f, MathF.Tau);
         return new Vector3(sinT * MathF.Cos(phi), cosT, sinT * MathF.Sin(phi));
     }
 

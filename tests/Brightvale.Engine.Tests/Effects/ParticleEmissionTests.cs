@@ -74,6 +74,27 @@ public class ParticleEmissionTests
         Assert.Equal(10, system.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(0.01f, 60, 100, 101)]
+    [InlineData(20f, 1230, 2, 2)]
+    [InlineData(0.5f, 119, 4, 4)]
+    public void A_looping_cycle_restarts_on_time_whether_much_shorter_or_much_longer_than_a_frame(float duration, int frames, int least, int most)
+    {
+        var system = scene.AddSystem(configure: s =>
+        {
+            s.Duration = duration;
+            s.Looping = true;
+            s.Bursts = new[] { new ParticleBurst(0f, 1) };
+            s.StartLifetime = new FloatRange(100f);
+            s.MaxParticles = 1000;
+        });
+        system.Play();
+
+        scene.Tick(frames);
+
+        Assert.InRange(system.ParticleCount, least, most);
+    }
+
     [Fact]
     public void A_system_that_does_not_loop_stops_emitting_at_the_end_of_its_duration()
     {
