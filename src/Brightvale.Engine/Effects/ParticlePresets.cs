@@ -18,7 +18,7 @@ public static class ParticlePresets
         EmissionRate = 0f,
         Bursts = new[] { new ParticleBurst(0f, 28), new ParticleBurst(0.12f, 12) },
         MaxParticles = 48,
-        StartLifetime = new FloatRange(0.45f, 0.8f),
+        StartLifetime = new FloatRange(0.45f, 0.68f),
         StartSpeed = new FloatRange(3.5f, 6.5f),
         EmitShape = ParticleEmitShape.Cone,
         Spread = 35f,
@@ -95,6 +95,7 @@ public static class ParticlePresets
 
     private static ParticleSystem Add(Node node, ParticleSystem system)
     {
+        if (node == null) throw new ArgumentNullException(nameof(node), "a particle preset needs a node to go on");
         node.AddComponent(system);
         return system;
     }
