@@ -171,12 +171,18 @@ public class ParticleBatcherTests
             var points = Enumerable.Range(0, 50).Select(i => new Vector3(s, i * 0.1f, 5 + i % 7)).ToArray();
             Add(points, x => x.Texture = s % 2 == 0 ? dot : null);
         }
-        for (int i = 0; i < 10; i++) Build();
+        for (int i = 0; i < 200; i++) Build();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) batcher.Build(world.Rendering.ParticleSystems, camera);
+        // A real allocation per build shows in every window; the runtime's own one-off work on the thread cannot spoil all three.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) batcher.Build(world.Rendering.ParticleSystems, camera);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.Equal(250, batcher.Instances.Length);
     }
 

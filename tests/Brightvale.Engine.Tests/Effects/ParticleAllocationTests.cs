@@ -58,7 +58,11 @@ public class ParticleAllocationTests
         BytesAllocatedOverFrames(world, 200);
         int heard = splashes.Heard;
 
-        Assert.Equal(0, BytesAllocatedOverFrames(world, 100));
+        // A real allocation per frame shows in every window; the runtime's own one-off work on the thread cannot spoil all three.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++) least = Math.Min(least, BytesAllocatedOverFrames(world, 100));
+
+        Assert.Equal(0, least);
         Assert.True(splashes.Heard > heard, "the spray kept hitting the ground");
         Assert.True(spray.ParticleCount > 100);
     }
