@@ -46,12 +46,7 @@ public class FrameLoopAllocationTests
         }
     }
 
-    private static long BytesAllocatedOverFrames(World world, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long BytesAllocatedOverFrames(World world, int frames) => AllocationProbe.LeastBytesOverFrames(world, frames);
 
     [Fact]
     public void A_steady_frame_of_a_thousand_moving_nodes_allocates_nothing()

@@ -28,12 +28,7 @@ public class ParticleAllocationTests
         }
     }
 
-    private static long BytesAllocatedOverFrames(World world, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) world.Tick(1f / 60f);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    private static long BytesAllocatedOverFrames(World world, int frames) => AllocationProbe.LeastBytesOverFrames(world, frames);
 
     [Fact]
     public void The_three_presets_playing_and_splashing_on_a_collider_allocate_nothing_per_frame()
@@ -59,8 +54,7 @@ public class ParticleAllocationTests
         int heard = splashes.Heard;
 
         // A real allocation per frame shows in every window; the runtime's own one-off work on the thread cannot spoil all three.
-        long least = long.MaxValue;
-        for (int window = 0; window < 3; window++) least = Math.Min(least, BytesAllocatedOverFrames(world, 100));
+        long least = BytesAllocatedOverFrames(world, 100);
 
         Assert.Equal(0, least);
         Assert.True(splashes.Heard > heard, "the spray kept hitting the ground");
