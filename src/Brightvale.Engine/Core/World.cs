@@ -34,7 +34,7 @@ public sealed partial class World
         Routines = new RoutineScheduler(this);
         ScheduledCalls = new ScheduledCalls(this);
         Rendering = new RenderRegistry();
-        Physics = NullPhysics.Instance;
+        Physics = new PhysicsWorld(this);
         current = this;
     }
 

@@ -1,0 +1,17 @@
+using Jitter2.LinearMath;
+
+namespace Brightvale.Engine;
+
+/// <summary>Conversions between the engine's vector types and the simulation library's.</summary>
+internal static class JitterConvert
+{
+    public static JVector ToJ(this Vector3 v) => new(v.X, v.Y, v.Z);
+
+    public static Vector3 ToV(this JVector v) => new(v.X, v.Y, v.Z);
+
+    public static JQuaternion ToJ(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static Quaternion ToQ(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static BoundingBox ToBounds(this in JBoundingBox box) => new(box.Min.ToV(), box.Max.ToV());
+}

@@ -1,0 +1,50 @@
+using Jitter2;
+using Jitter2.Collision;
+using JWorld = Jitter2.World;
+
+namespace Brightvale.Engine;
+
+/// <summary>
+/// The simulation library's world, made only when the first body or collider arrives (it holds about two
+/// megabytes of unmanaged memory) and freed when the engine world that owns it is collected.
+/// </summary>
+internal sealed class JitterHost
+{
+    public JitterHost(IBroadPhaseFilter filter, Vector3 gravity)
+    {
+        Simulation = new JWorld
+        {
+            // One thread and a repeatable solve order: the same inputs give the same positions, bit for bit.
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = filter,
+            Gravity = gravity.ToJ(),
+        };
+    }
+
+    public JWorld Simulation { get; }
+
+    ~JitterHost()
+    {
+        try
+        {
+            Simulation.Dispose();
+        }
+        catch (Exception)
+        {
+            // Nothing can be reported from a finaliser; the memory goes with the process.
+        }
+    }
+}
+
+/// <summary>Keeps triggers out of the solver and applies the layer matrix before any shapes are tested.</summary>
+internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
+        var ca = a.Owner;
+        var cb = b.Owner;
+        if (ca == cb || ca.IsTrigger || cb.IsTrigger) return false;
+        return layers.Collide(ca.Layer, cb.Layer);
+    }
+}

@@ -1,0 +1,261 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Brightvale.Engine;
+
+/// <summary>Bodies and colliders entering and leaving the simulation, and the shapes they are built from.</summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> scratchColliders = new();
+
+    internal void AddBody(RigidBody body)
+    {
+        if (body.Physics != null) return;
+        var node = body.Node;
+        var h = Host.Simulation.CreateRigidBody();
+        h.Tag = body;
+        h.Position = node.Position.ToJ();
+        h.Orientation = node.Rotation.ToJ();
+        h.BeginCollide += arbiters.OnBegin;
+        h.EndCollide += arbiters.OnEnd;
+        body.Handle = h;
+        body.Physics = this;
+        body.SyncedVersion = node.TransformVersion;
+        body.ListIndex = bodies.Count;
+        bodies.Add(body);
+        body.ApplyAll();
+        UpdateMass(body);
+        // Colliders already here that were static, or belonged to a body further up, now belong to this one.
+        scratchColliders.Clear();
+        CollectColliders(node, scratchColliders);
+        foreach (var c in scratchColliders)
+        {
+            if (FindBody(c.Node) != c.Body) Rebuild(c);
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        if (body.Physics != this || body.Handle == null) return;
+        body.KeepVelocities();
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        // Mesh colliders keep bodies of their own but still belong to this one.
+        foreach (var c in ownBodyColliders)
+        {
+            if (c.Body == body) scratchColliders.Add(c);
+        }
+        foreach (var c in scratchColliders) DetachShapes(c);
+
+        Host.Simulation.Remove(body.Handle);
+        int i = body.ListIndex;
+        int last = bodies.Count - 1;
+        bodies[i] = bodies[last];
+        bodies[i].ListIndex = i;
+        bodies.RemoveAt(last);
+        body.ListIndex = -1;
+        body.Handle = null;
+        body.Physics = null;
+        body.Colliders.Clear();
+
+        // Colliders still active fall to a body further up or become static; the others are about to leave too.
+        foreach (var c in scratchColliders)
+        {
+            if (c.Physics == this && c.Node.ActiveInHierarchy) AttachShapes(c);
+            else c.Body = null;
+        }
+        scratchColliders.Clear();
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Physics != null) return;
+        c.Physics = this;
+        if (c.IsTrigger) InsertTrigger(c);
+        AttachShapes(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Physics != this) return;
+        DetachShapes(c);
+        if (c.IsTrigger) triggers.Remove(c);
+        triggerPairs.RemoveCollider(c, owedEnds);
+        solidPairs.RemoveCollider(c, owedEnds);
+        c.Physics = null;
+    }
+
+    /// <summary>Builds the collider's shapes again (its size, mesh, trigger flag, layer or owner changed).</summary>
+    internal void Rebuild(Collider c)
+    {
+        if (c.Physics != this) return;
+        DetachShapes(c);
+        AttachShapes(c);
+    }
+
+    internal void OnTriggerChanged(Collider c)
+    {
+        if (c.Physics != this) return;
+        if (c.IsTrigger) InsertTrigger(c);
+        else triggers.Remove(c);
+        // Solid contacts of a new trigger stop pushing at once; a new solid starts colliding next step.
+        Rebuild(c);
+    }
+
+    private void OnLayerChanged(Node node)
+    {
+        var comps = node.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.Physics == this) Rebuild(c);
+        }
+    }
+
+    internal void UpdateMass(RigidBody body)
+    {
+        var h = body.Handle;
+        if (h == null) return;
+        try
+        {
+            h.SetMassInertia(body.Mass);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            world.Log.Error($"rigid body on {body.Node.Path}: its shapes give no usable mass distribution ({e.Message}); a plain one is used");
+            h.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Identity, body.Mass, setAsInverse: false);
+        }
+    }
+
+    /// <summary>The nearest body in this simulation on the node or an ancestor.</summary>
+    private RigidBody? FindBody(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var comps = n.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RigidBody rb && rb.Physics == this) return rb;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The nearest enabled body on the node or an ancestor, for colliders outside any simulation.</summary>
+    internal static RigidBody? FindEnabledBody(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var comps = n.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is RigidBody { Enabled: true, IsDestroyed: false } rb) return rb;
+            }
+        }
+        return null;
+    }
+
+    private void CollectColliders(Node node, List<Collider> into)
+    {
+        var comps = node.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider c && c.Physics == this) into.Add(c);
+        }
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectColliders(children[i], into);
+    }
+
+    private void InsertTrigger(Collider c)
+    {
+        // Kept in id order so overlaps are found in the same order every run.
+        int i = triggers.Count;
+        while (i > 0 && triggers[i - 1].Id > c.Id) i--;
+        triggers.Insert(i, c);
+    }
+
+    private readonly List<RigidBodyShape> buildShapes = new();
+
+    /// <summary>Resolves the collider's body and gives it its shapes: on that body, or on a static body of its own.</summary>
+    private void AttachShapes(Collider c)
+    {
+        var node = c.Node;
+        var body = FindBody(node);
+        c.Body = body;
+        var scale = node.LossyScale;
+        bool own = body == null || c.NeedsOwnBody;
+        Vector3 offset = Vector3.Zero;
+        Quaternion rotation = Quaternion.Identity;
+        if (!own)
+        {
+            var bodyNode = body!.Node;
+            var inverse = Quaternion.Conjugate(bodyNode.Rotation);
+            offset = Vector3.Transform(node.Position - bodyNode.Position, inverse);
+            rotation = Quaternion.Normalize(inverse * node.Rotation);
+        }
+        buildShapes.Clear();
+        c.BuildShapes(buildShapes, offset, rotation, scale);
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        c.SyncedVersion = node.TransformVersion;
+
+        if (own)
+        {
+            var h = Host.Simulation.CreateRigidBody();
+            h.MotionType = MotionType.Static;
+            h.Tag = c;
+            foreach (var s in buildShapes) h.AddShape(s, MassInertiaUpdateMode.Preserve);
+            h.Position = node.Position.ToJ();
+            h.Orientation = node.Rotation.ToJ();
+            c.OwnBody = h;
+            c.OwnListIndex = ownBodyColliders.Count;
+            ownBodyColliders.Add(c);
+            WakeAround(c);
+        }
+        else
+        {
+            var h = body!.Handle!;
+            foreach (var s in buildShapes) h.AddShape(s, MassInertiaUpdateMode.Preserve);
+            body.Colliders.Add(c);
+            UpdateMass(body);
+            h.SetActivationState(true);
+        }
+        foreach (var s in buildShapes)
+        {
+            c.Shapes.Add(s);
+            shapeOwners[s.ShapeId] = c;
+        }
+        buildShapes.Clear();
+    }
+
+    /// <summary>Takes the collider's shapes out of the simulation and forgets its solid contact records.</summary>
+    private void DetachShapes(Collider c)
+    {
+        arbiters.RemoveCollider(c);
+        foreach (var s in c.Shapes) shapeOwners.Remove(s.ShapeId);
+        if (c.OwnBody != null)
+        {
+            Host.Simulation.Remove(c.OwnBody);
+            c.OwnBody = null;
+            int i = c.OwnListIndex;
+            int last = ownBodyColliders.Count - 1;
+            ownBodyColliders[i] = ownBodyColliders[last];
+            ownBodyColliders[i].OwnListIndex = i;
+            ownBodyColliders.RemoveAt(last);
+            c.OwnListIndex = -1;
+        }
+        else if (c.Body?.Handle is { } h && c.Shapes.Count > 0)
+        {
+            foreach (var s in c.Shapes) h.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            c.Body.Colliders.Remove(c);
+            UpdateMass(c.Body);
+            h.SetActivationState(true);
+        }
+        else
+        {
+            c.Body?.Colliders.Remove(c);
+        }
+        c.Shapes.Clear();
+    }
+}

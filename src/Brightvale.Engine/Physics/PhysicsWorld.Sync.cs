@@ -1,0 +1,169 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Brightvale.Engine;
+
+/// <summary>
+/// Keeping nodes and simulation bodies in step. A node whose world transform changed since physics last wrote
+/// it (its <see cref="Node.TransformVersion"/> moved on) was moved by code: before the step its body is
+/// teleported, a kinematic body is driven to the new pose, and static geometry is put there. After the step,
+/// awake dynamic bodies write their pose to their nodes.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic body asked to jump further than this in one step is put there instead of swept there.</summary>
+    private const float KinematicJump = 2f;
+
+    private readonly List<IDynamicTreeProxy> wakeHits = new();
+
+    private void SyncBeforeStep(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
+        for (int i = 0; i < ownBodyColliders.Count; i++)
+        {
+            var c = ownBodyColliders[i];
+            if (c.Node.TransformVersion != c.SyncedVersion || (c is MeshCollider { MeshChanged: true }))
+            {
+                SyncOwnBody(c);
+                // Rebuilding swaps list entries; look at this index again if the entry changed.
+                if (i < ownBodyColliders.Count && ownBodyColliders[i] != c) i--;
+            }
+        }
+    }
+
+    private void SyncBody(RigidBody body, float dt)
+    {
+        var h = body.Handle!;
+        var node = body.Node;
+        bool moved = node.TransformVersion != body.SyncedVersion;
+        if (moved)
+        {
+            body.SyncedVersion = node.TransformVersion;
+            var position = node.Position;
+            var rotation = node.Rotation;
+            if (body.IsKinematic) DriveKinematic(body, h, position, rotation, dt);
+            else
+            {
+                h.Position = position.ToJ();
+                h.Orientation = rotation.ToJ();
+                h.SetActivationState(true);
+            }
+            SyncBodyColliders(body);
+        }
+        else if (body.IsKinematic && body.KinematicMoving)
+        {
+            h.Velocity = JVector.Zero;
+            h.AngularVelocity = JVector.Zero;
+            body.KinematicMoving = false;
+        }
+        if (body.PendingForce != Vector3.Zero)
+        {
+            if (!body.IsKinematic) h.Velocity += (body.PendingForce * (body.InverseMass * dt)).ToJ();
+            body.PendingForce = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Gives a kinematic body the velocities that carry it to the node's pose in this step, so it pushes what is in the way.</summary>
+    private static void DriveKinematic(RigidBody body, Jitter2.Dynamics.RigidBody h, Vector3 position, Quaternion rotation, float dt)
+    {
+        var from = h.Position.ToV();
+        var current = h.Orientation.ToQ();
+        var delta = Quaternion.Normalize(rotation * Quaternion.Conjugate(current));
+        if (delta.W < 0f) delta = -delta;
+        float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+        if (Vector3.Distance(from, position) > KinematicJump || angle > MathF.PI / 2f)
+        {
+            h.Position = position.ToJ();
+            h.Orientation = rotation.ToJ();
+            h.Velocity = JVector.Zero;
+            h.AngularVelocity = JVector.Zero;
+            body.KinematicMoving = false;
+            return;
+        }
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        var angular = sinHalf > 1e-7f ? axis / sinHalf * (angle / dt) : Vector3.Zero;
+        h.Velocity = ((position - from) / dt).ToJ();
+        h.AngularVelocity = angular.ToJ();
+        body.KinematicMoving = true;
+    }
+
+    /// <summary>Colliders of a body on child nodes that code moved, turned or scaled relative to the body get new shapes.</summary>
+    private void SyncBodyColliders(RigidBody body)
+    {
+        var list = body.Colliders;
+        var bodyNode = body.Node;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var node = c.Node;
+            if (node.TransformVersion == c.SyncedVersion) continue;
+            c.SyncedVersion = node.TransformVersion;
+            bool changed = node.LossyScale != c.BuiltScale;
+            if (!changed && node != bodyNode)
+            {
+                var inverse = Quaternion.Conjugate(bodyNode.Rotation);
+                var offset = Vector3.Transform(node.Position - bodyNode.Position, inverse);
+                var rotation = Quaternion.Normalize(inverse * node.Rotation);
+                changed = Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 1f - 1e-7f;
+            }
+            if (changed || FindBody(node) != body)
+            {
+                Rebuild(c);
+                i = -1; // the list was rebuilt; go through it again (rebuilt colliders are up to date now)
+            }
+        }
+    }
+
+    /// <summary>Static geometry (or a mesh under a body) moved by code, or whose mesh changed, goes to its node's pose.</summary>
+    private void SyncOwnBody(Collider c)
+    {
+        var node = c.Node;
+        c.SyncedVersion = node.TransformVersion;
+        if (node.LossyScale != c.BuiltScale || c is MeshCollider { MeshChanged: true } || FindBody(node) != c.Body)
+        {
+            Rebuild(c);
+            return;
+        }
+        var h = c.OwnBody!;
+        h.Position = node.Position.ToJ();
+        h.Orientation = node.Rotation.ToJ();
+        WakeAround(c);
+    }
+
+    /// <summary>Wakes sleeping dynamic bodies where a collider was put, so they notice it.</summary>
+    private void WakeAround(Collider c)
+    {
+        var tree = Host.Simulation.DynamicTree;
+        foreach (var s in c.Shapes)
+        {
+            wakeHits.Clear();
+            var box = s.WorldBoundingBox;
+            tree.Query(wakeHits, box);
+            for (int i = 0; i < wakeHits.Count; i++)
+            {
+                if (wakeHits[i] is RigidBodyShape { RigidBody: { MotionType: MotionType.Dynamic, IsActive: false } sleeper }) sleeper.SetActivationState(true);
+            }
+        }
+        wakeHits.Clear();
+    }
+
+    private void WriteBackAfterStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var h = body.Handle!;
+            if (body.IsKinematic || !h.IsActive) continue;
+            var node = body.Node;
+            node.Position = h.Position.ToV();
+            node.Rotation = h.Orientation.ToQ();
+            body.SyncedVersion = node.TransformVersion;
+            // Child colliders moved with the body; that was the simulation, not code.
+            var list = body.Colliders;
+            for (int k = 0; k < list.Count; k++) list[k].SyncedVersion = list[k].Node.TransformVersion;
+        }
+    }
+}
