@@ -1,0 +1,181 @@
+namespace Brightvale.Engine.Tests.Physics;
+
+/// <summary>
+/// The exact trigger reports, step by step, on both nodes. In every case a ball of radius 0.25 crosses a unit
+/// trigger box at the origin at 0.1 per step: it starts to overlap in step 3, overlaps through step 17 and is
+/// clear in step 18 — unless the case changes something on the way.
+/// </summary>
+public class TriggerSequenceTests
+{
+    private const int Steps = 20;
+
+    /// <summary>Where the ball is after (or, moved by code, before) step <paramref name="n"/>.</summary>
+    private static float Track(int n) => -1.02f + 0.1f * n;
+
+    private sealed class DestroyOnTriggerBegin : Component
+    {
+        protected internal override void OnTriggerBegin(Collider other) => Node.Destroy();
+    }
+
+    private sealed record Case(string Name, Action<PhysicsScene, Case> Build, Action<int>? BeforeStep, string[][] Expected)
+    {
+        public Node Zone = null!;
+        public Node Ball = null!;
+        public Action<int>? Move;
+    }
+
+    private static string[] Both(string callback, string first = "zone", string second = "ball") =>
+        new[] { $"{first}:{callback}:{second}", $"{second}:{callback}:{first}" };
+
+    /// <summary>The expected reports of each step (index 1 to <see cref="Steps"/>) when the ball crosses undisturbed, from step <paramref name="from"/>.</summary>
+    private static string[][] Crossing(int from = 1, int begin = 3, int end = 18)
+    {
+        var steps = new string[Steps + 1][];
+        for (int n = 0; n <= Steps; n++)
+        {
+            steps[n] = n < from ? Array.Empty<string>()
+                : n == begin ? Both("TriggerBegin")
+                : n > begin && n < end ? Both("TriggerContinue")
+                : n == end ? Both("TriggerEnd")
+                : Array.Empty<string>();
+        }
+        return steps;
+    }
+
+    private static string[][] With(string[][] steps, int from, int to, string[] reports)
+    {
+        for (int n = from; n <= to; n++) steps[n] = reports;
+        return steps;
+    }
+
+    private static readonly Dictionary<string, Func<Case>> Cases = new()
+    {
+        ["dynamic body falling into a static trigger"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(0, -Track(0), 0), n =>
+            {
+                PhysicsScene.Ball(n, 0.25f);
+                PhysicsScene.Body(n, gravity: false).Velocity = new Vector3(0, -5f, 0);
+            });
+        }, null, Crossing()),
+
+        ["kinematic body moved by code into a static trigger"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
+            {
+                PhysicsScene.Ball(n, 0.25f);
+                PhysicsScene.Body(n, kinematic: true);
+            });
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, Crossing()),
+
+        ["static collider moved by code into a static trigger"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, Crossing()),
+
+        ["two triggers"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f, trigger: true));
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, Crossing()),
+
+        ["kinematic trigger moved onto a static solid"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
+            {
+                PhysicsScene.Ball(n, 0.25f, trigger: true);
+                PhysicsScene.Body(n, kinematic: true);
+            });
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, Crossing()),
+
+        ["deactivated during the overlap, then active again"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Move = step =>
+            {
+                c.Ball.Position = new Vector3(Track(step), 0, 0);
+                if (step == 8) c.Ball.SetActive(false);
+                if (step == 11) c.Ball.SetActive(true);
+            };
+        }, null, With(With(Crossing(), 8, 8, new[] { "zone:TriggerEnd:ball" }), 9, 10, Array.Empty<string>()) is var steps
+            ? With(steps, 11, 11, Both("TriggerBegin")) : steps),
+
+        ["destroyed in its begin callback"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
+            {
+                PhysicsScene.Ball(n, 0.25f);
+                n.AddComponent<DestroyOnTriggerBegin>();
+            });
+            c.Move = step => { if (Node.Exists(c.Ball)) c.Ball.Position = new Vector3(Track(step), 0, 0); };
+        }, null, With(With(Crossing(), 4, 4, new[] { "zone:TriggerEnd:ball" }), 5, Steps, Array.Empty<string>())),
+
+        ["trigger switched to solid during the overlap, and back"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Move = step =>
+            {
+                c.Ball.Position = new Vector3(Track(step), 0, 0);
+                if (step == 8) c.Zone.GetComponent<BoxCollider>()!.IsTrigger = false;
+                if (step == 11) c.Zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            };
+        }, null, With(With(With(Crossing(), 8, 8, Both("TriggerEnd")), 9, 10, Array.Empty<string>()), 11, 11, Both("TriggerBegin"))),
+
+        ["layers that do not meet"] = () => new Case("", (s, c) =>
+        {
+            s.Physics.SetLayerCollision(0, 6, false);
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
+            {
+                n.Layer = 6;
+                PhysicsScene.Ball(n, 0.25f);
+                PhysicsScene.Body(n, kinematic: true);
+            });
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, With(Crossing(), 1, Steps, Array.Empty<string>())),
+    };
+
+    public static IEnumerable<object[]> CaseNames => Cases.Keys.Select(k => new object[] { k });
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void Reports_every_step_on_both_nodes(string name)
+    {
+        var scene = new PhysicsScene();
+        var c = Cases[name]();
+        c.Build(scene, c);
+        for (int n = 1; n <= Steps; n++)
+        {
+            c.Move?.Invoke(n);
+            Assert.Equal($"step {n}: {string.Join(", ", c.Expected[n])}", $"step {n}: {string.Join(", ", scene.Step())}");
+        }
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_goes_on_reporting_every_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Add("floor", new Vector3(0, -0.5f, 0), n => PhysicsScene.Box(n, new Vector3(10, 1, 10)), record: false);
+        scene.Add("zone", new Vector3(0, 0.5f, 0), n => PhysicsScene.Box(n, new Vector3(3, 3, 3), trigger: true));
+        var box = scene.Add("box", new Vector3(0, 0.5f, 0), n =>
+        {
+            PhysicsScene.Box(n, Vector3.One);
+            PhysicsScene.Body(n);
+        });
+        for (int i = 0; i < 400; i++) scene.Step();
+
+        Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
+        Assert.Equal(Both("TriggerContinue", "zone", "box"), scene.Step().Where(e => e.Contains("Trigger") && e.Contains("box")));
+    }
+}
