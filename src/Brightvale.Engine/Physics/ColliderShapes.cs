@@ -26,11 +26,43 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape shape, 
     public Collider Owner { get; } = owner;
 }
 
-/// <summary>One triangle of a mesh collider; <see cref="MeshTriangle"/> is its index in the engine mesh.</summary>
-internal sealed class ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index, int meshTriangle)
+/// <summary>
+/// One triangle of a mesh collider; <see cref="MeshTriangle"/> is its index in the engine mesh. Rays hit it from the
+/// front only, and a ray through an edge or corner hits (the library's own test leaves those out).
+/// </summary>
+internal sealed class ColliderTriangleShape(Collider owner, TriangleMesh mesh, int index, int meshTriangle, JVector a, JVector b, JVector c)
     : TriangleShape(mesh, index), IColliderShape
 {
+    private const float EdgeTolerance = 1e-5f;
+
     public Collider Owner { get; } = owner;
 
     public int MeshTriangle { get; } = meshTriangle;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        var e1 = b - a;
+        var e2 = c - a;
+        var front = JVector.Cross(e1, e2);
+        float facing = JVector.Dot(front, direction);
+        if (facing >= 0f) return false;
+        // Moller-Trumbore, with the corner weights allowed a hair below zero so edges count as inside.
+        var p = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = JVector.Dot(s, p) * inv;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
+        var q = JVector.Cross(s, e1);
+        float v = JVector.Dot(direction, q) * inv;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
+        float t = JVector.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        lambda = t;
+        normal = JVector.Normalize(front);
+        return true;
+    }
 }

@@ -54,7 +54,11 @@ public sealed class MeshCollider : Collider
         }
         if (kept.Count == 0) return;
         var triangleMesh = new TriangleMesh(vertices, indices.ToArray(), false);
-        for (int i = 0; i < kept.Count; i++) shapes.Add(new ColliderTriangleShape(this, triangleMesh, i, kept[i]));
+        for (int i = 0; i < kept.Count; i++)
+        {
+            int t = kept[i] * 3;
+            shapes.Add(new ColliderTriangleShape(this, triangleMesh, i, kept[i], vertices[tris[t]], vertices[tris[t + 1]], vertices[tris[t + 2]]));
+        }
     }
 
     internal override BoundingBox ComputeBounds()
