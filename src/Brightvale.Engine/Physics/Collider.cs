@@ -65,8 +65,11 @@ public abstract partial class Collider : Component
 
     internal abstract BoundingBox ComputeBounds();
 
-    /// <summary>Static triangle geometry keeps a simulation body of its own even under a rigid body.</summary>
-    internal virtual bool NeedsOwnBody => false;
+    /// <summary>
+    /// Colliders that keep a simulation body of their own even under a rigid body, following their node: static
+    /// triangle geometry, and triggers (so they add no mass to the body they ride on).
+    /// </summary>
+    internal virtual bool NeedsOwnBody => isTrigger;
 
     /// <summary>Rebuilds the simulation shapes after a size, centre or mesh change.</summary>
     private protected void GeometryChanged() => Physics?.Rebuild(this);

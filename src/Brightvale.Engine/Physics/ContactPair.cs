@@ -54,10 +54,4 @@ internal struct PairCandidate
 
     /// <summary>A's velocity minus B's as they closed in (when the simulation first saw the contact).</summary>
     public Vector3 ApproachVelocity;
-
-    public static int Compare(PairCandidate x, PairCandidate y)
-    {
-        int c = x.Key.CompareTo(y.Key);
-        return c != 0 ? c : x.Order.CompareTo(y.Order);
-    }
 }

@@ -9,7 +9,21 @@ namespace Brightvale.Engine;
 /// </summary>
 internal sealed class PairTracker
 {
-    private static readonly Comparison<PairCandidate> ByKey = PairCandidate.Compare;
+    /// <summary>A candidate's key and place, sorted instead of the larger candidates themselves.</summary>
+    private struct SortEntry
+    {
+        public ulong Key;
+        public int Index;
+    }
+
+    // A cached delegate: sorting with it allocates nothing.
+    private static readonly Comparison<SortEntry> ByKeyThenIndex = static (x, y) =>
+    {
+        int c = x.Key.CompareTo(y.Key);
+        return c != 0 ? c : x.Index.CompareTo(y.Index);
+    };
+
+    private SortEntry[] order = new SortEntry[64];
 
     private List<ContactPair> tracked = new();
     private List<ContactPair> next = new();
@@ -26,18 +40,21 @@ internal sealed class PairTracker
 
     /// <summary>
     /// Sorts <paramref name="candidates"/> and matches them with the tracked pairs, appending the reports to
-    /// <paramref name="events"/>. Candidates with the same key merge (a mesh touching through several triangles).
+    /// <paramref name="events"/>. Candidates with the same key merge; <paramref name="points"/> holds their contact points.
     /// </summary>
-    public void Advance(List<PairCandidate> candidates, List<ContactEvent> events)
+    public void Advance(List<PairCandidate> candidates, List<ContactPoint> points, List<ContactEvent> events)
     {
-        var span = CollectionsMarshal.AsSpan(candidates);
-        span.Sort(ByKey);
+        var all = CollectionsMarshal.AsSpan(candidates);
+        if (order.Length < all.Length) order = new SortEntry[Math.Max(all.Length, order.Length * 2)];
+        for (int i = 0; i < all.Length; i++) order[i] = new SortEntry { Key = all[i].Key, Index = i };
+        var sorted = order.AsSpan(0, all.Length);
+        sorted.Sort(ByKeyThenIndex);
         next.Clear();
         int t = 0;
         int c = 0;
-        while (c < span.Length || t < tracked.Count)
+        while (c < sorted.Length || t < tracked.Count)
         {
-            ulong ck = c < span.Length ? span[c].Key : ulong.MaxValue;
+            ulong ck = c < sorted.Length ? sorted[c].Key : ulong.MaxValue;
             ulong tk = t < tracked.Count ? tracked[t].Key : ulong.MaxValue;
             if (t < tracked.Count && tk < ck)
             {
@@ -47,15 +64,22 @@ internal sealed class PairTracker
                 else pool.Retire(gone);
                 continue;
             }
-            // Merge candidates with the same key: the first gives the velocity, the points run on.
-            ref var cand = ref span[c];
+            // Candidates with the same key (a mesh touching through several triangles) make one report: the first
+            // gives the velocity, and their points are copied together to the end of the step's points.
+            ref var cand = ref all[sorted[c].Index];
             int pointStart = cand.PointStart;
             int pointCount = cand.PointCount;
             int d = c + 1;
-            while (d < span.Length && span[d].Key == ck)
+            if (d < sorted.Length && sorted[d].Key == ck)
             {
-                pointCount = span[d].PointStart + span[d].PointCount - pointStart;
-                d++;
+                int gathered = points.Count;
+                for (int k = c; k < sorted.Length && sorted[k].Key == ck; k++, d = k)
+                {
+                    ref var part = ref all[sorted[k].Index];
+                    for (int p = 0; p < part.PointCount; p++) points.Add(points[part.PointStart + p]);
+                }
+                pointStart = gathered;
+                pointCount = points.Count - gathered;
             }
             ContactPair pair;
             ContactPhase phase;

@@ -41,11 +41,8 @@ public sealed partial class PhysicsWorld
         body.KeepVelocities();
         scratchColliders.Clear();
         scratchColliders.AddRange(body.Colliders);
-        // Mesh colliders keep bodies of their own but still belong to this one.
-        foreach (var c in ownBodyColliders)
-        {
-            if (c.Body == body) scratchColliders.Add(c);
-        }
+        // Triggers and meshes keep bodies of their own but still belong to this one.
+        scratchColliders.AddRange(body.Riders);
         foreach (var c in scratchColliders) DetachShapes(c);
 
         Host.Simulation.Remove(body.Handle);
@@ -58,6 +55,7 @@ public sealed partial class PhysicsWorld
         body.Handle = null;
         body.Physics = null;
         body.Colliders.Clear();
+        body.Riders.Clear();
 
         // Colliders still active fall to a body further up or become static; the others are about to leave too.
         foreach (var c in scratchColliders)
@@ -211,6 +209,7 @@ public sealed partial class PhysicsWorld
             c.OwnBody = h;
             c.OwnListIndex = ownBodyColliders.Count;
             ownBodyColliders.Add(c);
+            body?.Riders.Add(c);
             WakeAround(c);
         }
         else
@@ -244,6 +243,7 @@ public sealed partial class PhysicsWorld
             ownBodyColliders[i].OwnListIndex = i;
             ownBodyColliders.RemoveAt(last);
             c.OwnListIndex = -1;
+            c.Body?.Riders.Remove(c);
         }
         else if (c.Body?.Handle is { } h && c.Shapes.Count > 0)
         {

@@ -164,6 +164,20 @@ public sealed partial class PhysicsWorld
             // Child colliders moved with the body; that was the simulation, not code.
             var list = body.Colliders;
             for (int k = 0; k < list.Count; k++) list[k].SyncedVersion = list[k].Node.TransformVersion;
+            // Triggers and meshes riding on the body go where it went, before overlaps are looked for.
+            var riders = body.Riders;
+            for (int k = 0; k < riders.Count; k++) FollowNode(riders[k]);
         }
+    }
+
+    /// <summary>Puts a rider's own simulation body at its node's pose (its shape did not change).</summary>
+    private static void FollowNode(Collider c)
+    {
+        var node = c.Node;
+        if (node.LossyScale != c.BuiltScale) return; // rebuilt before the next step instead
+        c.SyncedVersion = node.TransformVersion;
+        var h = c.OwnBody!;
+        h.Position = node.Position.ToJ();
+        h.Orientation = node.Rotation.ToJ();
     }
 }

@@ -94,10 +94,10 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         stepPoints.Clear();
         candidates.Clear();
         scanner.Collect(triggers, host.Simulation.DynamicTree, layers, candidates);
-        triggerPairs.Advance(candidates, events);
+        triggerPairs.Advance(candidates, stepPoints, events);
         candidates.Clear();
         arbiters.Collect(candidates, stepPoints);
-        solidPairs.Advance(candidates, events);
+        solidPairs.Advance(candidates, stepPoints, events);
         candidates.Clear();
     }
 

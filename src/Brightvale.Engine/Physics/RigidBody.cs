@@ -27,6 +27,9 @@ public sealed class RigidBody : Component
     [NotCopied] internal bool KinematicMoving;
     [NotCopied] internal readonly List<Collider> Colliders = new();
 
+    /// <summary>Colliders of this body with simulation bodies of their own (triggers, meshes) that follow it.</summary>
+    [NotCopied] internal readonly List<Collider> Riders = new();
+
     /// <summary>The mass in kilograms (more than 0).</summary>
     public float Mass
     {
