@@ -36,7 +36,10 @@ internal sealed class JitterHost
     }
 }
 
-/// <summary>Keeps triggers out of the solver and applies the layer matrix before any shapes are tested.</summary>
+/// <summary>
+/// Keeps triggers out of the solver, keeps a body's own colliders (a mesh riding on it) from pushing it, and
+/// applies the layer matrix, before any shapes are tested.
+/// </summary>
 internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -44,7 +47,7 @@ internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
         var ca = a.Owner;
         var cb = b.Owner;
-        if (ca == cb || ca.IsTrigger || cb.IsTrigger) return false;
+        if (ca == cb || ca.IsTrigger || cb.IsTrigger || PhysicsWorld.SameBody(ca, cb)) return false;
         return layers.Collide(ca.Layer, cb.Layer);
     }
 }

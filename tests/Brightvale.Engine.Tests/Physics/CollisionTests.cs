@@ -144,6 +144,38 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_box_landing_across_two_triangles_of_a_mesh_floor_reports_one_collision()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Add("floor", Vector3.Zero, n =>
+        {
+            n.LocalScale = new Vector3(5, 1, 5);
+            var mesh = new Mesh("ground");
+            mesh.Set(
+                new[] { new Vector3(-1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, -1) },
+                null, null, new[] { 0, 1, 2, 0, 2, 3 });
+            n.AddComponent<MeshCollider>().Mesh = mesh;
+        });
+        var box = scene.Add("box", new Vector3(0, 1.5f, 0), n =>
+        {
+            n.LocalEulerAngles = new Vector3(0, 45, 0);
+            PhysicsScene.Box(n, Vector3.One);
+            PhysicsScene.Body(n);
+            n.AddComponent<CollisionProbe>();
+        });
+        var seen = new List<string>();
+        for (int i = 0; i < 60; i++) seen.AddRange(scene.Step());
+
+        Assert.Equal(1, seen.Count(e => e == "box:CollisionBegin:floor"));
+        Assert.Equal(1, seen.Count(e => e == "floor:CollisionBegin:box"));
+        var last = box.GetComponent<CollisionProbe>()!.Seen[^1];
+        Assert.Equal("continue", last.Kind);
+        Assert.True(last.Points.Length >= 2, $"points from both triangles, got {last.Points.Length}");
+        Assert.All(last.Points, p => Assert.InRange(p.Y, -0.05f, 0.05f));
+        Assert.True(box.Position.Y is > 0.45f and < 0.52f, $"the box rests on the mesh, at {box.Position.Y}");
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_others_still_run()
     {
         var scene = new PhysicsScene();

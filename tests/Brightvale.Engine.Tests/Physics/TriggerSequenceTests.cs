@@ -42,6 +42,10 @@ public class TriggerSequenceTests
         return steps;
     }
 
+    /// <summary>Adds the body's node, which hears its child trigger's reports after the child.</summary>
+    private static string[][] WithCarrier(string[][] steps) =>
+        steps.Select(reports => reports.Length == 0 ? reports : reports.Append(reports[1].Replace("ball:", "carrier:")).ToArray()).ToArray();
+
     private static string[][] With(string[][] steps, int from, int to, string[] reports)
     {
         for (int n = from; n <= to; n++) steps[n] = reports;
@@ -95,6 +99,21 @@ public class TriggerSequenceTests
             });
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, Crossing()),
+
+        ["trigger riding on a child of a moving body, onto a static solid"] = () => new Case("", (s, c) =>
+        {
+            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One));
+            var carrier = s.Add("carrier", new Vector3(Track(0) - 1f, 0, 0), n =>
+            {
+                var body = PhysicsScene.Body(n, gravity: false);
+                body.Velocity = new Vector3(5f, 0, 0);
+                var ball = n.CreateChild("ball");
+                ball.LocalPosition = new Vector3(1f, 0, 0);
+                ball.AddComponent(new ContactRecorder { Log = s.Log });
+                PhysicsScene.Ball(ball, 0.25f, trigger: true);
+            });
+            c.Ball = carrier.Find("ball")!;
+        }, null, WithCarrier(Crossing())),
 
         ["deactivated during the overlap, then active again"] = () => new Case("", (s, c) =>
         {
