@@ -61,9 +61,12 @@ public abstract partial class Collider : Component
     /// Builds the simulation shapes at world scale <paramref name="scale"/>, placed at <paramref name="offset"/> and
     /// turned by <paramref name="rotation"/> in the frame of the body that carries them.
     /// </summary>
-    internal abstract void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale);
+    internal virtual void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        // A collider type without a shape of its own takes part in nothing.
+    }
 
-    internal abstract BoundingBox ComputeBounds();
+    internal virtual BoundingBox ComputeBounds() => new(Node.Position, Node.Position);
 
     /// <summary>
     /// Colliders that keep a simulation body of their own even under a rigid body, following their node: static

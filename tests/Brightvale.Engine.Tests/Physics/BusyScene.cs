@@ -101,6 +101,21 @@ internal static class BusyScene
         return flyers;
     }
 
+    /// <summary>Each fixed step: flies the flyers, casts a ray and asks for an overlap, as game code would.</summary>
+    public sealed class Driver : Component
+    {
+        private readonly List<Collider> scratch = new();
+        public List<RigidBody> Flyers = new();
+        public int Step;
+
+        protected internal override void OnFixedStep()
+        {
+            Fly(World, Flyers, Step++);
+            World.Physics.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 20f, ~0, out _);
+            World.Physics.OverlapSphere(new Vector3(0, 0.5f, 0), 1f, ~0, scratch);
+        }
+    }
+
     /// <summary>Turns the flyers back every 100 steps and moves the kinematic ball along its line.</summary>
     public static void Fly(World world, List<RigidBody> flyers, int step)
     {
@@ -108,7 +123,7 @@ internal static class BusyScene
         {
             foreach (var f in flyers) f.Velocity = -f.Velocity;
         }
-        var carried = world.Roots[^1];
+        var carried = world.FindNode("carried")!;
         carried.Position = new Vector3(MathF.Sin(step * 0.05f) * 4f, 1f, 41f);
     }
 
