@@ -188,6 +188,7 @@ public class CollisionTests
 
         Assert.Equal(2, seen.Count(e => e == "zone:TriggerBegin:ball"));
         Assert.Contains("ball:TriggerBegin:zone", seen);
+        Assert.True(scene.Errors.Contains(LogLevel.Error, "OnTriggerBegin of Thrower on zone failed: InvalidOperationException: boom"));
     }
 
     private sealed class Thrower : Component

@@ -21,8 +21,11 @@ internal sealed class ContactRecorder : Component
 /// <summary>A world stepped one fixed step per tick, with helpers to build bodies and colliders.</summary>
 internal sealed class PhysicsScene
 {
-    public readonly World World = new();
+    public readonly MemoryLogSink Errors = new();
+    public readonly World World;
     public readonly List<string> Log = new();
+
+    public PhysicsScene() => World = new World(new WorldOptions { Log = new Log(Errors) });
 
     public PhysicsWorld Physics => (PhysicsWorld)World.Physics;
 
