@@ -148,4 +148,23 @@ public class BodySyncTests
         Assert.Equal(4f, hit.Point.Y, 3);
         Assert.Null(box.AttachedBody);
     }
+
+    [Fact]
+    public void Scaling_or_moving_static_geometry_by_code_reshapes_it_before_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var wall = scene.Add("wall", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One), record: false);
+        var down = new Ray(new Vector3(3, 10, 0), -Vector3.UnitY);
+        Assert.False(scene.Physics.Raycast(down, 20f, ~0, out _));
+
+        wall.LocalScale = new Vector3(8, 2, 1);
+        scene.Step();
+        Assert.True(scene.Physics.Raycast(down, 20f, ~0, out var hit));
+        Assert.Equal(1f, hit.Point.Y, 3);
+
+        wall.Position = new Vector3(0, 3, 0);
+        scene.Step();
+        Assert.True(scene.Physics.Raycast(down, 20f, ~0, out hit));
+        Assert.Equal(4f, hit.Point.Y, 3);
+    }
 }
