@@ -52,6 +52,9 @@ public sealed partial class World
     public ScheduledCalls ScheduledCalls { get; }
     public RenderRegistry Rendering { get; }
 
+    /// <summary>The interface's canvases, event systems and per-frame draw list.</summary>
+    public UIRegistry UI { get; } = new();
+
     /// <summary>The physics simulation stepped in each fixed step.</summary>
     public IPhysicsWorld Physics { get; set; }
 
