@@ -16,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly MeshCache meshes;
     private readonly TextureCache textures = new();
     private readonly TextRenderer text;
+    private readonly UiRenderer ui;
     private readonly DrawBatcher batcher = new();
     private readonly ParticleBatcher particleBatcher = new();
     private InstanceBuffer meshInstances;
@@ -29,6 +30,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         meshes = new MeshCache(log);
         var fonts = Path.Combine(contentRoot, "fonts");
         text = new TextRenderer(Path.Combine(fonts, "brightvale-gothic.ttf"), Path.Combine(fonts, "glyphs.txt"), log);
+        ui = new UiRenderer(log, Path.Combine(fonts, "brightvale-gothic.ttf"), Path.Combine(fonts, "glyphs.txt"));
     }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>
@@ -62,6 +64,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RestoreRaylibState(width, height);
         }
 
+        ui.Draw(world, textures, frame, Raylib.GetScreenHeight());
         text.Draw(world.Rendering.Texts, Raylib.GetScreenHeight());
 
         if (frame % 60 == 0)
@@ -204,6 +207,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         text.Dispose();
+        ui.Dispose();
         shader.Dispose();
     }
 }

@@ -1,0 +1,195 @@
+using DrawMode = Raylib_cs.DrawMode;
+using Raylib = Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
+using Rlgl = Raylib_cs.Rlgl;
+
+namespace Brightvale.Desktop.Rendering;
+
+/// <summary>
+/// Draws the interface over the picture: the world's draw list, images as textured fans (sprite regions,
+/// tint, fill amount) and labels with the shipped font, outlines and shadows for rich labels. Unturned,
+/// unmirrored elements are placed on whole pixels so edges and letters stay sharp at any window size.
+/// Engine screens are y up; Raylib's 2D space is y down, so y is flipped here.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private readonly UiFonts fonts;
+    private readonly UIVertex[] fan = new UIVertex[ImageGeometry.MaxVertices];
+
+    public UiRenderer(Log log, string fontPath, string glyphListPath)
+    {
+        fonts = new UiFonts(log, fontPath, glyphListPath);
+    }
+
+    /// <summary>Elements drawn in the last frame.</summary>
+    public int ElementsDrawn { get; private set; }
+
+    /// <summary>Lays out the world's interface and draws it onto a screen <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Draw(World world, TextureCache textures, long frame, int screenHeight)
+    {
+        ElementsDrawn = 0;
+        world.UI.Update();
+        var items = world.UI.DrawList;
+        if (items.Length == 0) return;
+
+        // Fans are not all wound one way (mirrored elements turn them over), so nothing is culled while they draw.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < items.Length; i++)
+        {
+            switch (items[i].Graphic)
+            {
+                case Image image:
+                    DrawImage(image, items[i], textures, frame, screenHeight);
+                    break;
+                case TextGraphic label:
+                    DrawLabel(label, items[i], frame, screenHeight);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(Image image, in UIDrawItem item, TextureCache textures, long frame, int screenHeight)
+    {
+        var color = ToRaylib(image.DrawColor);
+        if (color.A == 0) return;
+        int n = image.BuildGeometry(item.Rect, fan);
+        if (n < 3) return;
+        var toScreen = PixelAligned(item.ToScreen, item.Rect);
+        uint texture = textures.Get(image.Sprite?.Texture, frame);
+
+        // Drawn as quads, as Raylib draws glyphs, so images and labels share draw calls; each triangle of the fan
+        // is a quad with its last corner doubled. rlgl keeps the texture only when it is set before the quads begin.
+        Rlgl.CheckRenderBatchLimit(4 * (n - 2));
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vertex(fan[0], toScreen, screenHeight);
+            Vertex(fan[i], toScreen, screenHeight);
+            Vertex(fan[i + 1], toScreen, screenHeight);
+            Vertex(fan[i + 1], toScreen, screenHeight);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        ElementsDrawn++;
+    }
+
+    private static void Vertex(in UIVertex v, Matrix3x2 toScreen, int screenHeight)
+    {
+        var p = Vector2.Transform(v.Position, toScreen);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    /// <summary>
+    /// For an element that is neither turned nor mirrored, the transform moved and stretched a little so its
+    /// rectangle's edges fall on whole pixels; any other transform unchanged.
+    /// </summary>
+    public static Matrix3x2 PixelAligned(Matrix3x2 m, RectF rect)
+    {
+        if (m.M12 != 0f || m.M21 != 0f || !(m.M11 > 0f) || !(m.M22 > 0f) || !(rect.Width > 0f) || !(rect.Height > 0f)) return m;
+        float x0 = MathF.Round(rect.X * m.M11 + m.M31), x1 = MathF.Round(rect.XMax * m.M11 + m.M31);
+        float y0 = MathF.Round(rect.Y * m.M22 + m.M32), y1 = MathF.Round(rect.YMax * m.M22 + m.M32);
+        float sx = (x1 - x0) / rect.Width, sy = (y1 - y0) / rect.Height;
+        return new Matrix3x2(sx, 0f, 0f, sy, x0 - rect.X * sx, y0 - rect.Y * sy);
+    }
+
+    private void DrawLabel(TextGraphic label, in UIDrawItem item, long frame, int screenHeight)
+    {
+        if (label.Text.Length == 0) return;
+        var color = label.DrawColor;
+        if (color.A <= 0f) return;
+        float scale = item.ScreenScale;
+        int size = (int)MathF.Round(label.FontSize * scale);
+        if (size < 1) return;
+        var face = fonts.For(size, frame);
+        var box = item.ScreenBounds;
+
+        if (label is RichText rich)
+        {
+            float outline = rich.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(rich.OutlineWidth * scale)) : 0f;
+            if (rich.Shadow)
+            {
+                var shadowOffset = new Vector2(MathF.Round(rich.ShadowOffset.X * scale), MathF.Round(rich.ShadowOffset.Y * scale));
+                var shadow = Faded(rich.ShadowColor, color.A);
+                if (outline > 0f) DrawOutline(label, face, box, size, shadowOffset, outline, shadow, screenHeight);
+                DrawRun(label, face, box, size, shadowOffset, shadow, screenHeight);
+            }
+            if (outline > 0f) DrawOutline(label, face, box, size, Vector2.Zero, outline, Faded(rich.OutlineColor, color.A), screenHeight);
+        }
+        DrawRun(label, face, box, size, Vector2.Zero, ToRaylib(color), screenHeight);
+        ElementsDrawn++;
+    }
+
+    private static void DrawOutline(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, float width, RlColor color, int screenHeight)
+    {
+        for (int d = 0; d < OutlineDirections.Length; d++)
+        {
+            var step = new Vector2(MathF.Round(OutlineDirections[d].X * width), MathF.Round(OutlineDirections[d].Y * width));
+            DrawRun(label, face, box, size, offset + step, color, screenHeight);
+        }
+    }
+
+    // Draws every line of the label once, moved by offset (pixels, y up).
+    private static void DrawRun(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, RlColor color, int screenHeight)
+    {
+        if (color.A == 0) return;
+        string text = label.Text;
+        var font = face.Font;
+        float k = (float)size / font.BaseSize;
+        var metrics = new UiFaceMetrics(face, k);
+        float pad = font.GlyphPadding;
+        int lines = UiTextLayout.LineCount(text);
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = UiTextLayout.LineEnd(text, start);
+            float width = UiTextLayout.Width(text, start, end, metrics);
+            var topLeft = UiTextLayout.LineTopLeft(box, label.Alignment, width, line, lines, size, label.LineSpacing) + offset;
+            float x = topLeft.X;
+            float top = screenHeight - topLeft.Y;
+            int i = start;
+            while (i < end)
+            {
+                int cp = UiTextLayout.NextCodepoint(text, ref i);
+                if (cp == '\r') continue;
+                int g = face.GlyphIndex(cp);
+                if (cp != ' ' && cp != '\t')
+                {
+                    var rec = font.Recs[g];
+                    var glyph = font.Glyphs[g];
+                    var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                    var dst = new Rectangle(
+                        MathF.Round(x + (glyph.OffsetX - pad) * k),
+                        MathF.Round(top + (glyph.OffsetY - pad) * k),
+                        (rec.Width + 2 * pad) * k,
+                        (rec.Height + 2 * pad) * k);
+                    Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                }
+                x += face.Advance(g) * k;
+            }
+            start = end + 1;
+        }
+    }
+
+    private static RlColor Faded(Color c, float alpha) => ToRaylib(c with { A = c.A * alpha });
+
+    private static RlColor ToRaylib(Color c)
+    {
+        var b = c.To32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose() => fonts.Dispose();
+}
