@@ -33,12 +33,16 @@ public sealed class Button : Component
         }
     }
 
+    /// <summary>Tint of the target image at rest.</summary>
     public Color NormalColor { get => normalColor; set { normalColor = value; ApplyTint(); } }
 
+    /// <summary>Tint of the target image under the pointer.</summary>
     public Color HighlightedColor { get => highlightedColor; set { highlightedColor = value; ApplyTint(); } }
 
+    /// <summary>Tint of the target image while pressed under the pointer.</summary>
     public Color PressedColor { get => pressedColor; set { pressedColor = value; ApplyTint(); } }
 
+    /// <summary>Tint of the target image while not interactable.</summary>
     public Color DisabledColor { get => disabledColor; set { disabledColor = value; ApplyTint(); } }
 
     /// <summary>The state shown now.</summary>

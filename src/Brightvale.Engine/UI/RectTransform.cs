@@ -188,7 +188,21 @@ public sealed class RectTransform : Component
 
     private void Refresh()
     {
-        if (Node is not null) Apply(UILayout.ContainerRect(Node.Parent));
+        if (Node is null) return;
+        if (!DrivenByCanvas()) Apply(UILayout.ContainerRect(Node.Parent));
+    }
+
+    // On a root canvas's node the canvas places the node and the rectangle is the screen; the anchors do nothing.
+    private bool DrivenByCanvas()
+    {
+        var canvas = Canvas.On(Node);
+        if (canvas == null || !canvas.IsRootCanvas) return false;
+        rect = canvas.DriveRoot();
+        var local = Node.LocalPosition;
+        writtenPosition = new Vector2(local.X, local.Y);
+        layoutParent = Node.Parent;
+        laidOut = true;
+        return true;
     }
 
     private void Change(ref Vector2 field, Vector2 value, string what)
@@ -212,7 +226,7 @@ public sealed class RectTransform : Component
     {
         dirty = true;
         if (Node is null) return;
-        Apply(UILayout.ContainerRect(Node.Parent));
+        if (!DrivenByCanvas()) Apply(UILayout.ContainerRect(Node.Parent));
         UILayout.LayoutSubtree(Node, rect);
     }
 

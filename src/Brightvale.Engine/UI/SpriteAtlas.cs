@@ -6,6 +6,7 @@ public sealed class SpriteAtlas
     private readonly List<Sprite> sprites = new();
     private readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
 
+    /// <summary>An atlas over <paramref name="texture"/>, with no sprites cut yet.</summary>
     public SpriteAtlas(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);

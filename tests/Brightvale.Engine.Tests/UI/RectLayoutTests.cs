@@ -126,4 +126,20 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(40, 0), panel.SizeDelta);
         Assert.Equal(2, scene.Errors.Count(e => e.Contains("Canvas/panel", StringComparison.Ordinal) && e.Contains("not a finite", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_rectangle_on_the_root_canvas_node_reads_the_screen_and_leaves_the_canvas_in_place()
+    {
+        var scene = new UiScene(540, 960);
+        var own = scene.Canvas.Node.AddComponent<RectTransform>();
+        var corner = scene.Rect("corner", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+
+        own.AnchoredPosition = new Vector2(300, 300);
+        own.SizeDelta = new Vector2(10, 10);
+        scene.Tick(2);
+
+        Assert.Equal(new RectF(0, 0, 540, 960), own.WorldRect);
+        VectorAssert.Near(new Vector3(270, 480, 0), scene.Canvas.Node.Position, 1e-3f);
+        Assert.Equal(new RectF(0, 0, 50, 50), corner.WorldRect);
+    }
 }
