@@ -1,7 +1,7 @@
 namespace Brightvale.Engine;
 
 /// <summary>Draws a mesh at its node's transform with its own material, lit by the scene's light.</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, IColorAnimatable
 {
     /// <summary>The mesh to draw; nothing is drawn without one.</summary>
     public Mesh? Mesh { get; set; }
@@ -11,6 +11,13 @@ public sealed class MeshRenderer : Component
 
     /// <summary>False to hide the mesh while the node stays active.</summary>
     public bool Visible { get; set; } = true;
+
+    /// <summary>Colour curves drive the material's colour.</summary>
+    Color IColorAnimatable.AnimatedColor
+    {
+        get => Material.Color;
+        set => Material.Color = value;
+    }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

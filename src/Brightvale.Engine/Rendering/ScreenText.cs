@@ -12,7 +12,7 @@ public enum TextAlign
 /// A line of text drawn over the picture at a screen position (pixels, origin bottom-left, y up;
 /// the position is the text's baseline-left, centre or right point by <see cref="Align"/>).
 /// </summary>
-public sealed class ScreenText : Component
+public sealed class ScreenText : Component, IColorAnimatable
 {
     public string Text { get; set; } = string.Empty;
 
@@ -28,6 +28,13 @@ public sealed class ScreenText : Component
 
     /// <summary>Texts with higher order are drawn later (on top).</summary>
     public int Order { get; set; }
+
+    /// <summary>Colour curves drive the text colour.</summary>
+    Color IColorAnimatable.AnimatedColor
+    {
+        get => Color;
+        set => Color = value;
+    }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 
