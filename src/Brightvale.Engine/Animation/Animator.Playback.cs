@@ -13,7 +13,8 @@ public sealed partial class Animator
         if (r == null || compiled == null || r.State < 0) return;
 
         float rate = speed > 0f ? speed : 0f;
-        double advance = r.Fresh ? 0.0 : (double)dt * rate * compiled.States[r.State].Speed;
+        bool fresh = r.Fresh;
+        double advance = fresh ? 0.0 : (double)dt * rate * compiled.States[r.State].Speed;
         r.Fresh = false;
         r.Time += advance;
         int generation = r.Generation;
@@ -21,8 +22,9 @@ public sealed partial class Animator
         var transition = Choose(r, compiled);
         if (transition != null)
         {
-            // The state being left fires what its time crossed in this update before it goes.
-            if (!FireEvents(r, generation)) return;
+            // The state being left fires what its time crossed in this update before it goes; one left
+            // before it showed its first frame has played nothing, so it fires nothing.
+            if (!fresh && !FireEvents(r, generation)) return;
             Enter(r, transition.To, fresh: false);
             generation = r.Generation;
         }
