@@ -199,7 +199,9 @@ public sealed class AnimationLibrary
         if (tail < 0) tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (tail >= 0) message = message[..tail];
         message = message.TrimEnd().TrimEnd('.');
-        return string.IsNullOrEmpty(e.Path) || e.Path == "$" ? message : $"at {e.Path[1..]}: {message}";
+        if (string.IsNullOrEmpty(e.Path) || e.Path == "$") return message;
+        string path = e.Path.StartsWith("$.", StringComparison.Ordinal) ? e.Path[2..] : e.Path.TrimStart('$');
+        return $"at {path}: {message}";
     }
 
     private static string Kind(JsonElement e) => e.ValueKind switch

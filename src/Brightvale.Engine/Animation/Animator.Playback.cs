@@ -22,19 +22,28 @@ public sealed partial class Animator
         var transition = Choose(r, compiled);
         if (transition != null)
         {
-            // The state being left fires what its time crossed in this update before it goes; one left
-            // before it showed its first frame has played nothing, so it fires nothing.
-            if (!fresh && !FireEvents(r, generation)) return;
+            // The state being left is posed at the time it reached and fires the events it crossed, so a
+            // clip left at its end leaves its last frame behind. One left before it showed its first frame
+            // has played nothing, so it does nothing.
+            if (!fresh && !PoseAndFire(r, generation)) return;
             Enter(r, transition.To, fresh: false);
             generation = r.Generation;
         }
+        PoseAndFire(r, generation);
+    }
 
+    /// <summary>Poses the current state's clip at its time, then fires the events crossed since the last update; false when the update must stop.</summary>
+    private bool PoseAndFire(AnimatorRuntime r, int generation)
+    {
         var binding = BindingFor(r, r.State);
-        if (binding == null) return;
+        if (binding == null)
+        {
+            r.EventCursor = r.Time + Tolerance;
+            return true;
+        }
         binding.Apply(binding.Clip.LocalTime(r.Time));
         // A curve may have switched off this animator's own node.
-        if (!StillRunning(r, generation)) return;
-        FireEvents(r, generation);
+        return StillRunning(r, generation) && FireEvents(r, generation);
     }
 
     /// <summary>True while the update may go on: the animator is still on and no event switched its state.</summary>
@@ -112,13 +121,16 @@ public sealed partial class Animator
         var compiled = clip.Compile(ReportController);
         if (!r.ByClip.TryGetValue(compiled, out var binding))
         {
-            binding = ClipBinding.Resolve(compiled, Node, (curve, problem) =>
-                ReportOnce(r.ReportedBindings, curve.Path + "\n" + curve.Property, $"clip '{compiled.Name}': {problem}; the curve is skipped"));
+            binding = Bind(r, compiled);
             r.ByClip[compiled] = binding;
         }
         r.Bindings[state] = binding;
         return binding;
     }
+
+    // Kept apart from the lookup above: a lambda's captures would cost an allocation on every call of the method that holds it.
+    private ClipBinding Bind(AnimatorRuntime r, CompiledClip clip) => ClipBinding.Resolve(clip, Node, (curve, problem) =>
+        ReportOnce(r.ReportedBindings, curve.Path + "\n" + curve.Property, $"clip '{clip.Name}': {problem}; the curve is skipped"));
 
     // ---- events --------------------------------------------------------------------------------
 

@@ -7,9 +7,10 @@ namespace Brightvale.Engine;
 /// Animators run in the late per-frame phase (<see cref="OnLateFrame"/>): after every per-frame callback,
 /// routine and scheduled call of the frame, so parameters set during the frame take effect in it and the
 /// pose is written before drawing. Each update: the state's time advances by the frame time × <see cref="Speed"/>
-/// × the state's speed; the first transition that holds switches state (its events crossed on the way out
-/// still fire, then the new state starts at time 0); the clip poses its nodes (looping clips wrap,
-/// others hold their last frame); then the events crossed in this update fire in time order.
+/// × the state's speed; the first transition that holds switches state (the state left is posed at the time
+/// it reached and fires the events it crossed on the way out, then the new state starts at time 0); the
+/// clip poses its nodes (looping clips wrap, others hold their last frame); then the events crossed in this
+/// update fire in time order.
 /// </para>
 /// <para>
 /// Each time the animator is enabled (its node activated again) it starts over in the default state,
