@@ -86,7 +86,7 @@ public sealed class AnimationLibrary
         }
         catch (JsonException e)
         {
-            Report($"{JsonMapper.Describe(e)}; nothing loaded from it");
+            Report($"{JsonMapper.Describe(e).TrimEnd('.')}; nothing loaded from it");
             return problems;
         }
 

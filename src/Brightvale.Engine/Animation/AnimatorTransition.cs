@@ -19,7 +19,7 @@ public sealed class AnimatorTransition
     /// <summary>True to wait until the state's normalized time reaches <see cref="exitTime"/>.</summary>
     public bool hasExitTime;
 
-    /// <summary>Normalized time of the state it leaves (1 = the end of one pass of its clip; 1.5 = halfway through the second).</summary>
+    /// <summary>The normalized time of the state it leaves from which on it may fire (1 = the end of one pass of its clip; 1.5 = halfway through the second).</summary>
     public float exitTime = 1f;
 
     /// <summary>For a transition from "any": may it restart the state it would enter when that state is playing?</summary>

@@ -114,7 +114,4 @@ internal sealed class Listener : Component
 
     /// <summary>Takes a type events cannot pass, so it does not count as a target.</summary>
     public void Place(Vector3 where) => Note($"Place({where})");
-
-    /// <summary>Keeps <see cref="Hush"/> from counting as unused.</summary>
-    internal void CallHush() => Hush();
 }
