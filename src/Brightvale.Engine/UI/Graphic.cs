@@ -5,12 +5,18 @@ namespace Brightvale.Engine;
 /// areas. A graphic covers its node's rectangle (the parent's rectangle when the node has no
 /// <see cref="RectTransform"/>) and is shown only below an active, enabled canvas.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, IColorAnimatable
 {
     [NotCopied] private Color tint = Color.White;
 
     /// <summary>The element's colour; pictures are multiplied by it.</summary>
     public Color Color { get; set; } = Color.White;
+
+    Color IColorAnimatable.AnimatedColor
+    {
+        get => Color;
+        set => Color = value;
+    }
 
     /// <summary>True when pointer ray casts can hit this element.</summary>
     public bool RaycastTarget { get; set; } = true;

@@ -4,8 +4,22 @@ namespace Brightvale.Engine;
 /// Draws a sprite, or a plain rectangle of <see cref="Graphic.Color"/> without one, over the element's
 /// rectangle; the colour tints the sprite. A fill amount below 1 shows only part of it (see <see cref="FillMethod"/>).
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, IAnimatableProperties
 {
+    /// <summary>Animated as "fillAmount".</summary>
+    bool IAnimatableProperties.TrySetFloat(string property, float value)
+    {
+        if (property != "fillAmount") return false;
+        FillAmount = value;
+        return true;
+    }
+
+    bool IAnimatableProperties.TryGetFloat(string property, out float value)
+    {
+        value = FillAmount;
+        return property == "fillAmount";
+    }
+
     private float fillAmount = 1f;
 
     /// <summary>The picture; null draws a plain rectangle.</summary>

@@ -8,8 +8,33 @@ namespace Brightvale.Engine;
 /// follows the rectangle's pivot, so below a root canvas the node's world position is the pivot in screen
 /// pixels; moving the node moves the rectangle.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnimatableProperties
 {
+    /// <summary>Animated as "anchoredPosition.x|y" and "sizeDelta.x|y".</summary>
+    bool IAnimatableProperties.TrySetFloat(string property, float value)
+    {
+        switch (property)
+        {
+            case "anchoredPosition.x": AnchoredPosition = AnchoredPosition with { X = value }; return true;
+            case "anchoredPosition.y": AnchoredPosition = AnchoredPosition with { Y = value }; return true;
+            case "sizeDelta.x": SizeDelta = SizeDelta with { X = value }; return true;
+            case "sizeDelta.y": SizeDelta = SizeDelta with { Y = value }; return true;
+            default: return false;
+        }
+    }
+
+    bool IAnimatableProperties.TryGetFloat(string property, out float value)
+    {
+        switch (property)
+        {
+            case "anchoredPosition.x": value = AnchoredPosition.X; return true;
+            case "anchoredPosition.y": value = AnchoredPosition.Y; return true;
+            case "sizeDelta.x": value = SizeDelta.X; return true;
+            case "sizeDelta.y": value = SizeDelta.Y; return true;
+            default: value = 0f; return false;
+        }
+    }
+
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
     private Vector2 anchorMin = Half;
