@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>
 /// The glue between the stage scene, the in-stage screen and the stage controller: finds the nodes it
 /// needs once, chooses which stage node is active, hands it to the controller and shows the counter,
@@ -30,6 +32,8 @@ public sealed class GameView : Component
 
     public const string CameraPath = "Center/Rot/Zoom/MainCamera";
     private const string SizePath = "GameUI/UI/Canvas/Size/";
+    private const string NonActivePath = "Size/NonActive";
+    private const string GraySeatPath = "Size/GraySeat";
 
     public void SetGameMain(GameMain gamemain) => game_main_ = gamemain;
 
@@ -112,9 +116,67 @@ public sealed class GameView : Component
     /// <summary>Sends a report (a command word and a value) on the game channel toward the shell.</summary>
     public void Report(string cmd, int value) => callback_(cmd, value);
 
-    /// <summary>Adds the click actions of the three buttons; the buttons come with the interface toolkit.</summary>
+    /// <summary>Adds the click actions of the three buttons: the controller's action first, then the buttons' looks.</summary>
     public void SetButtonFunc()
     {
+        AddClick(button_vacuum_, OnClickVacuum);
+        AddClick(button_washing_, OnClickWashing);
+        AddClick(button_upgrade_, OnClickUpgrade);
+    }
+
+    private void OnClickVacuum()
+    {
+        stage_controller_?.ArrivalVacuum();
+        Trigger(button_vacuum_, "Push");
+        Trigger(button_washing_, "UnPush");
+        ShowPart(button_vacuum_, NonActivePath, false);
+        ShowPart(button_washing_, NonActivePath, true);
+        ShowPart(button_washing_, GraySeatPath, true);
+        ShowPart(button_vacuum_, GraySeatPath, false);
+    }
+
+    private void OnClickWashing()
+    {
+        stage_controller_?.ArrivalWashing();
+        Trigger(button_washing_, "Push");
+        Trigger(button_vacuum_, "UnPush");
+        ShowPart(button_vacuum_, NonActivePath, true);
+        ShowPart(button_washing_, NonActivePath, false);
+        ShowPart(button_vacuum_, GraySeatPath, true);
+        ShowPart(button_washing_, GraySeatPath, false);
+    }
+
+    private void OnClickUpgrade()
+    {
+        stage_controller_?.UpgradeEquipment();
+        Trigger(button_upgrade_, "Push");
+    }
+
+    /// <summary>
+    /// Switches a tool button's level image: below the first child of the "Vacuum" or "Washing" button, hides
+    /// <paramref name="name1"/> and shows <paramref name="name2"/>. Any other word changes nothing.
+    /// </summary>
+    public void ChangeImage(string kinds, string name1, string name2)
+    {
+        Node? button = kinds switch
+        {
+            "Vacuum" => button_vacuum_,
+            "Washing" => button_washing_,
+            _ => null,
+        };
+        if (button == null || button.ChildCount == 0) return;
+        var images = button.GetChild(0);
+        images.FindChild(name1)?.SetActive(false);
+        images.FindChild(name2)?.SetActive(true);
+    }
+
+    /// <summary>Shows <paramref name="money"/> as a whole number on the counter; a gain (any word but "use") also plays its "Add" animation.</summary>
+    public void GetMoney(float money, string? cmd)
+    {
+        if (money_ui_ == null) return;
+        if (!string.Equals(cmd, "use", StringComparison.Ordinal)) money_ui_.GetComponent<Animator>()?.SetTrigger("Add");
+        var label = money_ui_.FindChild("TMP_Money")?.GetComponent<TextGraphic>();
+        if (label != null) label.Text = money.ToString("f0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The sweeping button set: money, vacuum and washing shown, upgrade hidden.</summary>
@@ -164,6 +226,22 @@ public sealed class GameView : Component
         var cam = camera_?.Find(CameraPath)?.GetComponent<Camera>();
         if (cam != null) cam.Enabled = enabled;
     }
+
+    private void AddClick(Node? buttonNode, Action action)
+    {
+        if (buttonNode == null) return;
+        var button = buttonNode.GetComponent<Button>();
+        if (button == null)
+        {
+            World.Log.Error($"GameView on {Node.Path}: '{buttonNode.Path}' has no button; its click does nothing");
+            return;
+        }
+        button.OnClick.AddListener(action);
+    }
+
+    private static void Trigger(Node? node, string trigger) => node?.GetComponent<Animator>()?.SetTrigger(trigger);
+
+    private static void ShowPart(Node? button, string path, bool active) => button?.Find(path)?.SetActive(active);
 
     private Node? Require(string path)
     {

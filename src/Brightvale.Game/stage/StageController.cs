@@ -75,6 +75,28 @@ public sealed class StageController : Component
     /// <summary>Upgrade mode when <paramref name="active"/>, play mode otherwise.</summary>
     public void ModeUpgrade(bool active) => mode_ = active ? MODE.UPGRADE : MODE.PLAY;
 
+    /// <summary>Switches the machine to the vacuum. The economy fills this in; for now it counts the calls.</summary>
+    public void ArrivalVacuum() => arrival_vacuum_calls_++;
+
+    /// <summary>Switches the machine to the washer. The economy fills this in; for now it counts the calls.</summary>
+    public void ArrivalWashing() => arrival_washing_calls_++;
+
+    /// <summary>Buys the next equipment level. The economy fills this in; for now it counts the calls.</summary>
+    public void UpgradeEquipment() => upgrade_equipment_calls_++;
+
+    private int arrival_vacuum_calls_;
+    private int arrival_washing_calls_;
+    private int upgrade_equipment_calls_;
+
+    /// <summary>How often <see cref="ArrivalVacuum"/> was called.</summary>
+    internal int ArrivalVacuumCalls => arrival_vacuum_calls_;
+
+    /// <summary>How often <see cref="ArrivalWashing"/> was called.</summary>
+    internal int ArrivalWashingCalls => arrival_washing_calls_;
+
+    /// <summary>How often <see cref="UpgradeEquipment"/> was called.</summary>
+    internal int UpgradeEquipmentCalls => upgrade_equipment_calls_;
+
     internal Vector3 CameraCenterPosition => camera_centerpos_;
 
     internal GameView? View => game_view_;

@@ -6,9 +6,6 @@ namespace Brightvale.Game.Tests;
 /// </summary>
 public sealed class ShellScene
 {
-    public static readonly string[] ScreenNodes =
-        { "Money", "ButtonVacuum", "ButtonWashing", "ButtonUpgrade", "TMP_Full", "TMP_Empty", "ImgTap", "BlackScreen" };
-
     public World World { get; }
     public MemoryLogSink LogLines { get; } = new();
     public Node AppNode { get; }
@@ -51,14 +48,8 @@ public sealed class ShellScene
             stage.SetActive(false);
         }
 
-        var gameUi = view.CreateChild("GameUI");
-        gameUi.AddComponent<GameUI>();
-        var size = gameUi.CreateChild("UI").CreateChild("Canvas").CreateChild("Size");
-        foreach (var name in ScreenNodes) size.CreateChild(name);
-        size.FindChild("Money")!.CreateChild("ImgMoney");
-        size.FindChild("Money")!.CreateChild("TMP_Money");
-        gameUi.FindChild("UI")!.CreateChild("CanvasFront").CreateChild("Size").CreateChild("WaitScreen");
-        BlackScreen = size.FindChild("BlackScreen")!;
+        var gameUi = GameUiParts.Build(view);
+        BlackScreen = gameUi.Find("UI/Canvas/Size/BlackScreen")!;
 
         var devTopNode = AppNode.CreateChild("DevTop");
         DevTop = devTopNode.AddComponent<DevTop>();
@@ -74,6 +65,17 @@ public sealed class ShellScene
     public void Frames(int n)
     {
         for (int i = 0; i < n; i++) World.Tick(1f / 60f);
+    }
+
+    /// <summary>Clicks the middle of <paramref name="element"/> with the pointer: a frame pressed, a frame released, a frame at rest.</summary>
+    public void Click(Node element)
+    {
+        var rect = element.GetComponent<RectTransform>()!.WorldRect;
+        World.Input.PointerPosition = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        World.Input.SetButton(0, true);
+        Frames(1);
+        World.Input.SetButton(0, false);
+        Frames(2);
     }
 
     /// <summary>The indices of the stage nodes that are active.</summary>
