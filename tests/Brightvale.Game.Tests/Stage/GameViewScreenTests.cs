@@ -1,0 +1,141 @@
+namespace Brightvale.Game.Tests;
+
+public class GameViewScreenTests
+{
+    private static ShellScene Started()
+    {
+        var scene = new ShellScene(1, 0, new ScriptedSdk { ReadyDuringInitialize = true });
+        scene.Frames(4);
+        return scene;
+    }
+
+    private static Node Size(ShellScene scene) => scene.GameView.Node.Find("GameUI/UI/Canvas/Size")!;
+
+    private static Animator AnimatorOf(ShellScene scene, string name) => Size(scene).FindChild(name)!.GetComponent<Animator>()!;
+
+    private static bool Shown(ShellScene scene, string path) => Size(scene).Find(path)!.ActiveSelf;
+
+    [Theory]
+    [InlineData(1500f, "use", "1500", false)]
+    [InlineData(1600f, null, "1600", true)]
+    [InlineData(1234567f, "earn", "1234567", true)]
+    [InlineData(99.6f, "use", "100", false)]
+    [InlineData(0f, "Use", "0", true)]
+    public void The_counter_shows_the_whole_amount_and_plays_its_add_animation_unless_money_is_used(float money, string? cmd, string shown, bool add)
+    {
+        var scene = Started();
+        var animator = AnimatorOf(scene, "Money");
+
+        scene.GameView.GetMoney(money, cmd);
+
+        Assert.Equal(shown, Size(scene).Find("Money/TMP_Money")!.GetComponent<RichText>()!.Text);
+        Assert.Equal(add, animator.GetBool("Add"));
+        scene.Frames(1);
+        Assert.Equal(add ? "Add" : "Idle", animator.CurrentStateName);
+    }
+
+    [Theory]
+    [InlineData("Vacuum", "ButtonVacuum")]
+    [InlineData("Washing", "ButtonWashing")]
+    public void A_level_image_is_switched_below_the_named_button(string kinds, string button)
+    {
+        var scene = Started();
+
+        scene.GameView.ChangeImage(kinds, "Img1", "Img3");
+
+        Assert.Equal(new[] { false, false, true }, Size(scene).Find(button + "/Images")!.Children.Select(c => c.ActiveSelf).ToArray());
+    }
+
+    [Theory]
+    [InlineData("vacuum")]
+    [InlineData("Upgrade")]
+    [InlineData("")]
+    public void Any_other_word_changes_no_image(string kinds)
+    {
+        var scene = Started();
+
+        scene.GameView.ChangeImage(kinds, "Img1", "Img2");
+
+        foreach (var button in new[] { "ButtonVacuum", "ButtonWashing" })
+        {
+            Assert.Equal(new[] { true, false, false }, Size(scene).Find(button + "/Images")!.Children.Select(c => c.ActiveSelf).ToArray());
+        }
+    }
+
+    [Fact]
+    public void Clicking_the_tool_buttons_switches_the_tool_and_the_buttons_looks_every_time()
+    {
+        var scene = Started();
+        var controller = scene.GameView.Controller!;
+        var vacuum = Size(scene).FindChild("ButtonVacuum")!;
+        var washing = Size(scene).FindChild("ButtonWashing")!;
+
+        scene.Click(washing);
+        Assert.Equal((0, 1), (controller.ArrivalVacuumCalls, controller.ArrivalWashingCalls));
+        Assert.Equal("Pushed", AnimatorOf(scene, "ButtonWashing").CurrentStateName);
+        Assert.True(Shown(scene, "ButtonVacuum/Size/NonActive"));
+        Assert.True(Shown(scene, "ButtonVacuum/Size/GraySeat"));
+        Assert.False(Shown(scene, "ButtonWashing/Size/NonActive"));
+        Assert.False(Shown(scene, "ButtonWashing/Size/GraySeat"));
+
+        for (int round = 1; round <= 2; round++)
+        {
+            scene.Click(vacuum);
+            Assert.Equal((round, 1), (controller.ArrivalVacuumCalls, controller.ArrivalWashingCalls));
+            Assert.Equal("Pushed", AnimatorOf(scene, "ButtonVacuum").CurrentStateName);
+            Assert.NotEqual("Pushed", AnimatorOf(scene, "ButtonWashing").CurrentStateName);
+            Assert.False(Shown(scene, "ButtonVacuum/Size/NonActive"));
+            Assert.False(Shown(scene, "ButtonVacuum/Size/GraySeat"));
+            Assert.True(Shown(scene, "ButtonWashing/Size/NonActive"));
+            Assert.True(Shown(scene, "ButtonWashing/Size/GraySeat"));
+        }
+        Assert.Equal(0, controller.UpgradeEquipmentCalls);
+    }
+
+    [Fact]
+    public void Clicking_the_upgrade_button_asks_for_an_upgrade_and_plays_its_press_each_time()
+    {
+        var scene = Started();
+        var controller = scene.GameView.Controller!;
+        scene.GameView.ArrivalUpGradeUI();
+        var upgrade = Size(scene).FindChild("ButtonUpgrade")!;
+
+        scene.Click(upgrade);
+        Assert.Equal("Push", AnimatorOf(scene, "ButtonUpgrade").CurrentStateName);
+        scene.Frames(30);
+        Assert.Equal("Idle", AnimatorOf(scene, "ButtonUpgrade").CurrentStateName);
+        scene.Click(upgrade);
+
+        Assert.Equal(2, controller.UpgradeEquipmentCalls);
+        Assert.Equal("Push", AnimatorOf(scene, "ButtonUpgrade").CurrentStateName);
+        Assert.Equal((0, 0), (controller.ArrivalVacuumCalls, controller.ArrivalWashingCalls));
+    }
+
+    [Fact]
+    public void The_click_actions_are_added_once_however_often_the_game_starts()
+    {
+        var scene = Started();
+        scene.GameMain.StartGame(null);
+        scene.GameMain.StartDevelopGame(0, null);
+        scene.GameMain.Restart();
+
+        foreach (var name in new[] { "ButtonVacuum", "ButtonWashing", "ButtonUpgrade" })
+        {
+            Assert.Equal(1, Size(scene).FindChild(name)!.GetComponent<Button>()!.OnClick.RuntimeListenerCount);
+        }
+        scene.Click(Size(scene).FindChild("ButtonWashing")!);
+        Assert.Equal(1, scene.GameView.Controller!.ArrivalWashingCalls);
+    }
+
+    [Fact]
+    public void The_controller_gets_the_coin_image_and_the_tap_marker()
+    {
+        var scene = Started();
+        var controller = scene.GameView.Controller!;
+
+        Assert.Same(Size(scene).Find("Money/ImgMoney"), controller.money_ui_);
+        Assert.Same(Size(scene).FindChild("ImgTap"), controller.tap_ui_);
+        Assert.Same(Size(scene).FindChild("TMP_Full"), scene.GameView.full_ui_);
+        Assert.Equal(0, scene.LogLines.Count(LogLevel.Error));
+    }
+}
