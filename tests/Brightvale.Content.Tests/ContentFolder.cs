@@ -22,7 +22,8 @@ public static class ContentFolder
         var world = new World(new WorldOptions { Log = log, Resources = resources });
         var stages = StageCatalog.Load(resources, log);
         var tuning = Tuning.Load(resources, log);
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = stageIndex }));
+        var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = stageIndex, Animations = animations }));
         return (world, sink);
     }
 }

@@ -12,6 +12,9 @@ public sealed class BootSceneOptions
 
     /// <summary>The stage index the game starts with (wrapped by the number of stages).</summary>
     public int StageIndex { get; init; }
+
+    /// <summary>The interface animations ("animation/ui"); without them the screen's controls stand still.</summary>
+    public AnimationLibrary? Animations { get; init; }
 }
 
 /// <summary>
@@ -68,7 +71,7 @@ public static class BootScene
             stages.AddChild(stage);
         }
 
-        GameUiBuilder.Build(viewNode);
+        GameUiBuilder.Build(viewNode, options.Animations);
     }
 
     /// <summary>"Camera/Center/Rot/Zoom/MainCamera": the rig follows the machine, tilted down toward it.</summary>

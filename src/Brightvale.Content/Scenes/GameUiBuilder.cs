@@ -1,64 +1,120 @@
-using static Brightvale.Content.SceneKit;
+using static Brightvale.Content.UiKit;
 
 namespace Brightvale.Content;
 
 /// <summary>
-/// The in-stage screen's node tree: "UI/Canvas/Size" with the money counter, the three tool buttons,
-/// the notices, the tap marker and the black cover, and "UI/CanvasFront/Size/WaitScreen".
-/// Positions are pixels of the 540 × 960 reference screen, origin bottom-left.
+/// The in-stage screen: a root canvas "UI/Canvas" (laid out for 1080 × 1920) whose "Size" holds the money
+/// counter at the top, the vacuum and washing buttons in the bottom corners, the upgrade button at the
+/// bottom centre, the full and empty notices, the tap marker and the black cover; a front canvas
+/// "UI/CanvasFront" with the wait screen; and the event system that hands the pointer to the buttons.
 /// </summary>
 public static class GameUiBuilder
 {
-    public static Node Build(Node gameView)
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    private static readonly Color Ink = Color.FromHex("#263238");
+    private static readonly Color CounterText = Color.FromHex("#fff8e1");
+    private static readonly Color CounterOutline = Color.FromHex("#8d5a00");
+    private static readonly Color VacuumPlate = Color.FromHex("#ffca28");
+    private static readonly Color WashingPlate = Color.FromHex("#4fc3f7");
+    private static readonly Color UpgradePlate = Color.FromHex("#ab47bc");
+    private static readonly Color FullRed = Color.FromHex("#ff3d3d");
+    private static readonly Color EmptyBlue = Color.FromHex("#2fa8ff");
+
+    /// <summary>Builds "GameUI" below the stage view's node; <paramref name="animations"/> gives the buttons and counter their controllers.</summary>
+    public static Node Build(Node gameView, AnimationLibrary? animations)
     {
-        var gameUi = Child(gameView, "GameUI");
+        var gameUi = gameView.CreateChild("GameUI");
         gameUi.AddComponent<GameUI>();
-        var ui = Child(gameUi, "UI");
-        var size = Child(Child(ui, "Canvas"), "Size");
+        gameUi.AddComponent<EventSystem>();
+        var ui = gameUi.CreateChild("UI");
+        var size = Stretched(RootCanvas(ui, "Canvas", 0), "Size");
 
-        var money = Child(size, "Money");
-        Child(money, "ImgMoney", new Vector3(230, 910, 0));
-        Label(money, "TMP_Money", "0", new Vector2(290, 892), 48, Palette.CoinText, TextAlign.Left);
+        BuildMoney(size, animations);
+        var plate = UiSprites.Plate("tool-plate", 150, 150, 0.2f);
+        var flat = UiSprites.Flat("tool-overlay", 150, 150, 0.2f);
+        ToolButton(size, "ButtonVacuum", "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, UiSprites.VacuumIcon, animations);
+        ToolButton(size, "ButtonWashing", "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, UiSprites.WaterIcon, animations);
+        BuildUpgrade(size, animations);
 
-        ToolButton(size, "ButtonVacuum", "VACUUM", new Vector2(160, 70));
-        ToolButton(size, "ButtonWashing", "WASH", new Vector2(380, 70));
-        var upgrade = Child(size, "ButtonUpgrade");
-        Label(upgrade, "Label", "UPGRADE  5000", new Vector2(270, 70), 32, Palette.Ink, TextAlign.Center);
-        upgrade.SetActive(false);
+        Notice(size, "TMP_Full", "FULL", new Vector2(0f, 430f), FullRed);
+        Notice(size, "TMP_Empty", "EMPTY", new Vector2(0f, 260f), EmptyBlue);
 
-        var full = Label(size, "TMP_Full", "FULL", new Vector2(270, 620), 56, Color.FromHex("#ff5252"), TextAlign.Center);
-        full.SetActive(false);
-        var empty = Label(size, "TMP_Empty", "EMPTY", new Vector2(270, 560), 56, Color.FromHex("#40c4ff"), TextAlign.Center);
-        empty.SetActive(false);
+        var tap = Pinned(size, "ImgTap", Middle, Vector2.Zero, new Vector2(170f, 170f));
+        AddImage(tap, UiSprites.TapRing(), new Color(1f, 1f, 1f, 0.9f), hits: false);
+        AddAnimator(tap, animations, "TapMarker");
+        tap.SetActive(false);
 
-        Child(size, "ImgTap").SetActive(false);
-        Child(size, "BlackScreen");
+        // Covers the screen until the first stage has started; it takes the pointer while it is shown.
+        AddImage(Stretched(size, "BlackScreen"), null, Color.Black);
 
-        var wait = Child(Child(Child(ui, "CanvasFront"), "Size"), "WaitScreen");
+        var front = Stretched(RootCanvas(ui, "CanvasFront", 10), "Size");
+        var wait = Stretched(front, "WaitScreen");
+        AddImage(wait, null, new Color(0f, 0f, 0f, 0.6f));
+        AddLabel(Pinned(wait, "Label", Middle, Vector2.Zero, new Vector2(900f, 160f)), "PLEASE WAIT", 72f, Color.White, Ink, 5f);
         wait.SetActive(false);
         return gameUi;
     }
 
-    private static void ToolButton(Node size, string name, string caption, Vector2 at)
+    private static void BuildMoney(Node size, AnimationLibrary? animations)
     {
-        var button = Child(size, name);
-        var images = Child(button, "Images");
-        for (int i = 1; i <= 3; i++) Child(images, $"Img{i}").SetActive(i == 1);
-        var inner = Child(button, "Size");
-        Child(inner, "NonActive").SetActive(false);
-        Child(inner, "GraySeat").SetActive(false);
-        Label(button, "Label", caption, at, 32, Palette.Ink, TextAlign.Center);
+        var money = Pinned(size, "Money", Top, new Vector2(0f, -120f), new Vector2(460f, 128f));
+        AddImage(money, UiSprites.Flat("counter-backing", 230, 64, 0.49f), new Color(0.1f, 0.12f, 0.16f, 0.45f), hits: false);
+        AddAnimator(money, animations, "Money");
+        AddImage(Pinned(money, "ImgMoney", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(112f, 112f)), UiSprites.Coin(), Color.White, hits: false);
+        // Left-aligned beside the coin, so a growing amount runs to the right without moving.
+        var counter = Pinned(money, "TMP_Money", new Vector2(0f, 0.5f), new Vector2(300f, 2f), new Vector2(300f, 120f));
+        AddLabel(counter, "0", 84f, CounterText, CounterOutline, 6f, TextAlignment.MiddleLeft);
     }
 
-    private static Node Label(Node parent, string name, string text, Vector2 at, float size, Color color, TextAlign align)
+    private static void ToolButton(Node size, string name, string caption, Vector2 anchor, Vector2 at, Color plateColor,
+        Sprite plate, Sprite overlay, Func<int, Sprite> icon, AnimationLibrary? animations)
     {
-        var node = Child(parent, name);
-        var label = node.AddComponent<ScreenText>();
-        label.Text = text;
-        label.Position = at;
-        label.Size = size;
-        label.Color = color;
-        label.Align = align;
-        return node;
+        var button = Pinned(size, name, anchor, at, new Vector2(290f, 290f));
+        AddImage(button, plate, plateColor);
+        button.AddComponent<Button>();
+        AddAnimator(button, animations, "ToolButton");
+
+        // The first child holds the level pictures; the stage view switches them by name.
+        var images = Stretched(button, "Images", 36f);
+        for (int level = 1; level <= 3; level++)
+        {
+            var img = Stretched(images, $"Img{level}");
+            AddImage(img, icon(level), Color.White);
+            img.SetActive(level == 1);
+        }
+
+        // Shown together on the tool not in use: a grey seat over the colour and a dim veil over everything.
+        var parts = Stretched(button, "Size");
+        var gray = Stretched(parts, "GraySeat");
+        AddImage(gray, overlay, new Color(0.62f, 0.64f, 0.68f, 0.7f));
+        gray.SetActive(false);
+        var dim = Stretched(parts, "NonActive");
+        AddImage(dim, overlay, new Color(0.05f, 0.06f, 0.1f, 0.35f));
+        dim.SetActive(false);
+
+        AddLabel(Pinned(button, "Label", Bottom, new Vector2(0f, -44f), new Vector2(340f, 70f)), caption, 50f, Color.White, Ink, 5f);
+    }
+
+    private static void BuildUpgrade(Node size, AnimationLibrary? animations)
+    {
+        var upgrade = Pinned(size, "ButtonUpgrade", Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
+        AddImage(upgrade, UiSprites.Plate("upgrade-plate", 320, 90, 0.18f), UpgradePlate);
+        upgrade.AddComponent<Button>();
+        AddAnimator(upgrade, animations, "UpgradeButton");
+        AddLabel(Pinned(upgrade, "Label", Middle, new Vector2(-44f, 8f), new Vector2(480f, 120f)), "UPGRADE 5000", 56f, Color.White, Ink, 5f);
+        AddImage(Pinned(upgrade, "ImgCoin", new Vector2(1f, 0.5f), new Vector2(-74f, 8f), new Vector2(80f, 80f)), UiSprites.Coin(), Color.White, hits: false);
+        upgrade.SetActive(false);
+    }
+
+    private static void Notice(Node size, string name, string text, Vector2 at, Color color)
+    {
+        var node = Pinned(size, name, Middle, at, new Vector2(900f, 170f));
+        AddLabel(node, text, 132f, color, Color.White, 9f);
+        node.SetActive(false);
     }
 }

@@ -25,7 +25,8 @@ public static class GameSetup
 
         var stages = StageCatalog.Load(resources, log);
         var tuning = Tuning.Load(resources, log);
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = options.StageIndex }));
+        var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = options.StageIndex, Animations = animations }));
         return world;
     }
 }
