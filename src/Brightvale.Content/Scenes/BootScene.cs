@@ -66,7 +66,7 @@ public static class BootScene
         var stages = Child(Child(controllerNode, "Size"), "Stages");
         for (int i = 0; i < options.Stages.Count; i++)
         {
-            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i);
+            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, options.Animations);
             stage.SetActive(false);
             stages.AddChild(stage);
         }
@@ -85,6 +85,8 @@ public static class BootScene
         var camNode = Child(zoom, "MainCamera");
         camNode.Tag = Camera.MainCameraTag;
         var cam = camNode.AddComponent<Camera>();
+        // Narrower screens than 9:16 get a wider field of view, so the width of the view stays.
+        camNode.AddComponent<PerspectiveResize>();
         cam.FieldOfView = 60f;
         cam.NearClip = 0.3f;
         cam.FarClip = 200f;

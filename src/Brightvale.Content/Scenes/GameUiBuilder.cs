@@ -33,6 +33,8 @@ public static class GameUiBuilder
         gameUi.AddComponent<EventSystem>();
         var ui = gameUi.CreateChild("UI");
         var size = Stretched(RootCanvas(ui, "Canvas", 0), "Size");
+        // The panels keep out of notches and rounded corners.
+        size.AddComponent<SimpleSafeArea>();
 
         BuildMoney(size, animations);
         var plate = UiSprites.Plate("tool-plate", 150, 150, 0.2f);
@@ -57,6 +59,12 @@ public static class GameUiBuilder
         AddImage(wait, null, new Color(0f, 0f, 0f, 0.6f));
         AddLabel(Pinned(wait, "Label", Middle, Vector2.Zero, new Vector2(900f, 160f)), "PLEASE WAIT", 72f, Color.White, Ink, 5f);
         wait.SetActive(false);
+
+        // The fader covers the whole screen, notches included; it hides itself on its first enabling.
+        var fader = Stretched(front.Parent!, "Fade");
+        fader.AddComponent<Fade>();
+        AddAnimator(fader, animations, "Fader");
+        AddImage(Stretched(fader, "Panel"), null, new Color(0f, 0f, 0f, 0f), hits: false);
         return gameUi;
     }
 

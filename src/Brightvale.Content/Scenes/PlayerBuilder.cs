@@ -10,7 +10,7 @@ public static class PlayerBuilder
 {
     public const int Levels = 3;
 
-    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position)
+    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, AnimationLibrary? animations = null)
     {
         var player = Child(stage, "Player", position);
         player.Tag = "Player";
@@ -52,7 +52,10 @@ public static class PlayerBuilder
             Child(handle, "GeneratePoint", new Vector3(0, 0, 0.028f));
         }
 
-        Child(player, "LevelUpEffect");
+        var effects = Child(player, "LevelUpEffect");
+        ParticlePresets.LevelUpSparkle(Child(effects, "Sparkle", new Vector3(0, 0.02f, 0)));
+        // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
+        UiKit.AddAnimator(player, animations, "Player");
         return player;
     }
 }

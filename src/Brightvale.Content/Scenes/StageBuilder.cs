@@ -8,11 +8,11 @@ public static class StageBuilder
     /// <summary>The water station's filling point, the same on every stage.</summary>
     public static readonly Vector3 WaterStation = new(-8.94f, 0f, -8.62f);
 
-    public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index)
+    public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index, AnimationLibrary? animations = null)
     {
         var stage = new Node($"Stage{index}");
         BuildGround(stage, data, meshes);
-        PlayerBuilder.Build(stage, meshes, tuning, V(data.playerStart));
+        PlayerBuilder.Build(stage, meshes, tuning, V(data.playerStart), animations);
         BuildTrash(stage, data, meshes);
         BuildTruck(stage, data.truck, meshes);
         BuildWaterStation(stage, meshes);
