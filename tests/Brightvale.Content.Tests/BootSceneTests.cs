@@ -19,6 +19,7 @@ public class BootSceneTests
         "App/GameMain/GameView/GameUI/UI/CanvasFront/Size/WaitScreen",
         "App/DevTop",
         "SystemCore/MapData",
+        "SystemCore/Sound",
     };
 
     [Theory]

@@ -23,7 +23,7 @@ public static class ContentFolder
         var stages = StageCatalog.Load(resources, log);
         var tuning = Tuning.Load(resources, log);
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = stageIndex, Animations = animations }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = stageIndex, Animations = animations, Resources = resources }));
         return (world, sink);
     }
 }

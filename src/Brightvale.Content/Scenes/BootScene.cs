@@ -15,10 +15,13 @@ public sealed class BootSceneOptions
 
     /// <summary>The interface animations ("animation/ui"); without them the screen's controls stand still.</summary>
     public AnimationLibrary? Animations { get; init; }
+
+    /// <summary>Where the scene's sounds are loaded from; without it the sound players stay silent.</summary>
+    public ContentResources? Resources { get; init; }
 }
 
 /// <summary>
-/// The boot scene: "Startup", the persistent "SystemCore" with "MapData", and "App" with "GameMain"
+/// The boot scene: "Startup", the persistent "SystemCore" with "MapData" and "Sound", and "App" with "GameMain"
 /// (the stage view, its camera rig, stage controller with the stages, and the in-stage screen) and "DevTop".
 /// </summary>
 public static class BootScene
@@ -31,6 +34,7 @@ public static class BootScene
         var systemCore = new Node("SystemCore");
         systemCore.AddComponent<GlobalObject>();
         systemCore.CreateChild("MapData");
+        SoundBuilder.Build(systemCore, options.Resources);
 
         var appNode = new Node("App");
         var app = appNode.AddComponent<App>();

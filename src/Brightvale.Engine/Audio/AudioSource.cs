@@ -117,6 +117,14 @@ public sealed class AudioSource : Component
         backend?.Stop(voice);
     }
 
+    /// <summary>Stops the main voice (rewinding it) and cuts every one-shot still sounding.</summary>
+    public void StopAll()
+    {
+        Stop();
+        for (int i = 0; i < shotCount; i++) backend?.Stop(shots[i]);
+        shotCount = 0;
+    }
+
     /// <summary>
     /// Plays <paramref name="oneShot"/> once over whatever this source plays, at <see cref="Volume"/> ×
     /// <paramref name="volumeScale"/> as they are now. A null clip (one that failed to load) plays nothing.
@@ -161,12 +169,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisable()
-    {
-        Stop();
-        for (int i = 0; i < shotCount; i++) backend?.Stop(shots[i]);
-        shotCount = 0;
-    }
+    protected internal override void OnDisable() => StopAll();
 
     protected internal override void OnDestroy() => ReleaseVoice();
 

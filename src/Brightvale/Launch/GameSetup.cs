@@ -26,7 +26,7 @@ public static class GameSetup
         var stages = StageCatalog.Load(resources, log);
         var tuning = Tuning.Load(resources, log);
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = options.StageIndex, Animations = animations }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
         return world;
     }
 }

@@ -194,6 +194,28 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
     }
 
+    [Fact]
+    public void Stop_all_cuts_the_one_shots_and_rewinds_the_main_voice_and_the_source_plays_again_afterwards()
+    {
+        var source = scene.AddSource(AudioScene.Clip("music", 1.0), loop: true);
+        var coin = AudioScene.Clip("coin", 0.25);
+        source.Play();
+        scene.Tick(3);
+        source.PlayOneShot(coin);
+        source.PlayOneShot(coin);
+        scene.Backend.Take();
+
+        source.StopAll();
+
+        Assert.Equal(["stop 1", "stop 2", "stop 3"], scene.Backend.Take());
+        Assert.Equal(0, source.OneShotCount);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Time);
+
+        source.PlayOneShot(coin);
+        Assert.Equal(1, source.OneShotCount);
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(-1f, 0f)]
