@@ -28,6 +28,7 @@ public class EaseTests
         Assert.Equal(begin, Ease.Eval(type, -1f, total, begin, end), tolerance);
         Assert.Equal(end, Ease.Eval(type, total, total, begin, end), tolerance);
         Assert.Equal(end, Ease.Eval(type, total + 5f, total, begin, end), tolerance);
+        Assert.Equal(begin, Ease.Eval(type, float.NaN, total, begin, end), tolerance);
     }
 
     public static TheoryData<EaseType, float> Halfway => new()

@@ -26,13 +26,14 @@ public sealed class Ease
 
     /// <summary>
     /// The value of curve <paramref name="type"/> at time t, with t held to [0, total]; 0 for a type outside the
-    /// 31 curves, and the end value for a span that is not above 0.
+    /// 31 curves, the end value for a span that is not above 0, and the begin value for a time that is not a number.
     /// </summary>
     public static float Eval(EaseType type, float t, float total, float begin, float end)
     {
         if ((uint)type > (uint)EaseType.InOutBounce) return 0f;
         if (!(total > 0f)) return end;
-        if (t < 0f) t = 0f;
+        // A time that is not a number counts as the start rather than spreading into the result.
+        if (t < 0f || float.IsNaN(t)) t = 0f;
         else if (t > total) t = total;
         return type switch
         {
