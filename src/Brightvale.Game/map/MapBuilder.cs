@@ -72,7 +72,8 @@ public sealed partial class MapBuilder : Component
     }
 
     /// <summary>The local position of the cell in column <paramref name="c"/>, row <paramref name="v"/>: row 0 on top, rows along −Y.</summary>
-    public Vector3 CalcPos(int c, int v) => new(object_space_ * c, -object_space_ * v, 0f);
+    // Negating the row before scaling keeps row 0 at +0 rather than -0.
+    public Vector3 CalcPos(int c, int v) => new(object_space_ * c, object_space_ * -v, 0f);
 
     /// <summary>Finds the controller, fills the object table and finds the map data; repeats its lookups on every call.</summary>
     private void Init()
