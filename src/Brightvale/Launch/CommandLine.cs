@@ -15,6 +15,7 @@ public static class CommandLine
           --seed N               seed of the game's random numbers (default 1)
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
+          --course               show the course map viewer instead of the game
           --headless --frames N  no window: simulate N frames and exit
           --screenshot FILE      draw the frames (--frames N, default 60), save a PNG and exit
 
@@ -44,6 +45,9 @@ public static class CommandLine
                     break;
                 case "--mute":
                     o = o with { Mute = true };
+                    break;
+                case "--course":
+                    o = o with { Course = true };
                     break;
                 case "--size":
                 {

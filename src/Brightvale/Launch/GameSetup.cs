@@ -2,10 +2,10 @@ using Brightvale.Content;
 
 namespace Brightvale.Desktop;
 
-/// <summary>Builds the world the game runs in: log, preferences, content, the boot scene.</summary>
+/// <summary>Builds the world the game runs in: log, preferences, content, the boot scene (or the course viewer).</summary>
 public static class GameSetup
 {
-    /// <summary>Creates the world with the boot scene loaded; nothing touches the window library.</summary>
+    /// <summary>Creates the world with the boot scene (or, with --course, the course viewer) loaded; nothing touches the window library.</summary>
     public static World CreateWorld(LaunchOptions options, AppPaths paths, Log log, bool persistentPreferences)
     {
         var preferences = persistentPreferences ? Preferences.Load(paths.PreferencesFile, log) : Preferences.InMemory(log);
@@ -22,6 +22,11 @@ public static class GameSetup
             ScreenHeight = options.Height,
         });
         if (options.SafeArea is { } safe) world.Screen.SafeArea = safe;
+        if (options.Course)
+        {
+            world.LoadScene(CourseScene.Build());
+            return world;
+        }
 
         var stages = StageCatalog.Load(resources, log);
         var tuning = Tuning.Load(resources, log);

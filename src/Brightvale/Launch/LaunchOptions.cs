@@ -12,5 +12,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public RectF? SafeArea { get; init; }
     public bool Mute { get; init; }
+    /// <summary>Load the course map viewer instead of the boot scene.</summary>
+    public bool Course { get; init; }
     public bool ShowHelp { get; init; }
 }
