@@ -93,11 +93,11 @@ public class MapControllTests
     {
         using var scene = WithPath();
         var c = scene.Controll;
-        Gen.Select(Gen.Float[-5f, 15f], Gen.Bool).Sample((dist, curve) =>
+        foreach (var (dist, curve) in FixedSamples.Of(Gen.Select(Gen.Float[-5f, 15f], Gen.Bool), 200))
         {
             float len = c.LerpDir("P", dist, curve).Length();
-            return len == 0f || MathF.Abs(len - 1f) < 1e-4f;
-        }, seed: "0N0XIzNsQ0O2");
+            Assert.True(len == 0f || MathF.Abs(len - 1f) < 1e-4f, $"LerpDir at {dist} (curve {curve}) has length {len}");
+        }
     }
 
     [Fact]

@@ -174,7 +174,14 @@ public class MapDataTests
     {
         var texts = Gen.OneOfConst("箱", "支柱", "G", "S→", "S←", "→", "↓", "");
         var group = Gen.Select(texts, Gen.Select(Gen.Int[0, 7], Gen.Int[0, 7]).Array[0, 5]);
-        group.Array[0, 6].Sample(groups =>
+        foreach (var groups in FixedSamples.Of(group.Array[0, 6], 200))
+        {
+            Assert.True(Consistent(groups), string.Join("; ", groups.Select(g => $"{g.Item1}:{g.Item2.Length}")));
+        }
+    }
+
+    private static bool Consistent((string, (int, int)[])[] groups)
+    {
         {
             var data = new Data[groups.Length];
             for (int g = 0; g < groups.Length; g++)
@@ -203,6 +210,6 @@ public class MapDataTests
             }
             return sheet.cols_count_ == (total == 0 ? 0 : sheet.cel_list.Max(c => c.column) + 1)
                 && sheet.ver_count_ == (total == 0 ? 0 : sheet.cel_list.Max(c => c.verce) + 1);
-        }, seed: "0N0XIzNsQ0O2");
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Brightvale.Game.Tests;
 
 public class GeneratedInputTests
 {
-    // Fixed seed and one thread: every run sees the same inputs.
+    // Inputs drawn once from a fixed seed: every run sees the same cases.
     private const string Seed = "0N0XIzNsQ0O2";
     private const int Iterations = 2000;
 
@@ -14,14 +14,14 @@ public class GeneratedInputTests
     {
         var gen = Gen.Select(Gen.Int[0, 30], Gen.Float[-2f, 3f], Gen.Float[0.001f, 100f], Gen.Float[-1e4f, 1e4f], Gen.Float[-1e4f, 1e4f]);
 
-        gen.Sample((type, t, total, begin, end) =>
+        foreach (var (type, t, total, begin, end) in FixedSamples.Of(gen, Iterations, Seed))
         {
             float value = Ease.Eval((EaseType)type, t * total, total, begin, end);
             Assert.True(float.IsFinite(value), $"{(EaseType)type} at {t * total} of {total} from {begin} to {end} gives {value}");
             float low = MathF.Min(begin, end), high = MathF.Max(begin, end), c = high - low;
             // Even the overshooting curves stay within twice the change of the range.
             Assert.InRange(value, low - 2f * c - 1e-2f, high + 2f * c + 1e-2f);
-        }, seed: Seed, iter: Iterations, threads: 1);
+        }
     }
 
     // Coordinates from a small grid, so that repeated consecutive points are common.
@@ -32,14 +32,14 @@ public class GeneratedInputTests
     {
         var gen = Gen.Select(Point.Array[1, 12], Gen.Float[-0.5f, 1.5f], Gen.Float[0.5f, 8f]);
 
-        gen.Sample((points, f, k) =>
+        foreach (var (points, f, k) in FixedSamples.Of(gen, Iterations, Seed))
         {
             var list = KeyFrameList.CreateFromPosList(points);
             float t = MathF.Max(0f, f * list[^1].keyframe);
             var straight = KeyFrameList.LerpKeyFrame(t, list, KeyFrameList.DefaultLerpFunc);
             var curve = KeyFrameList.LerpKeyFrame(t, list, Lagrange.GetLerpFunc(k));
             Assert.True(Finite(straight) && Finite(curve), $"t {t} on {points.Length} points gives {straight} and {curve}");
-        }, seed: Seed, iter: Iterations, threads: 1);
+        }
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class GeneratedInputTests
     {
         var gen = Gen.Select(Point.Array[3, 6], Gen.Float[1f, 6f]);
 
-        gen.Sample((points, k) =>
+        foreach (var (points, k) in FixedSamples.Of(gen, Iterations, Seed))
         {
             var list = KeyFrameList.CreateFromPosList(points);
             var curve = Lagrange.GetLerpFunc(k);
@@ -57,7 +57,7 @@ public class GeneratedInputTests
                 var at = KeyFrameList.LerpKeyFrame(list[i].keyframe, list, curve);
                 Assert.True(Vector3.Distance(list[i].pos, at) < 1e-4f, $"keyframe {i} at {list[i].pos} evaluates to {at}");
             }
-        }, seed: Seed, iter: Iterations, threads: 1);
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
