@@ -4,10 +4,9 @@ using Jitter2.LinearMath;
 namespace Brightvale.Engine;
 
 /// <summary>A box of <see cref="Size"/> (in the node's own units, scaled with it) centred at <see cref="Center"/>.</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
     private Vector3 size = Vector3.One;
-    private Vector3 center;
 
     /// <summary>The edge lengths in the node's space.</summary>
     public Vector3 Size
@@ -21,25 +20,14 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    /// <summary>The box's middle in the node's space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            if (!IsFinite(value)) { ReportBadValue("centre", value, center); return; }
-            center = value;
-            GeometryChanged();
-        }
-    }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var s = new JVector(UsableSize(size.X * scale.X), UsableSize(size.Y * scale.Y), UsableSize(size.Z * scale.Z));
-        var t = offset + Vector3.Transform(center * scale, rotation);
+        var t = offset + Vector3.Transform(Center * scale, rotation);
         shapes.Add(IsCentred(t, rotation) ? new ColliderBoxShape(this, s) : Offset(new BoxShape(s), t, rotation));
     }
 
     internal override BoundingBox ComputeBounds() =>
-        BoundingBox.FromTransformedBox(center - size * 0.5f, center + size * 0.5f, Node.LocalToWorld);
+        BoundingBox.FromTransformedBox(Center - size * 0.5f, Center + size * 0.5f, Node.LocalToWorld);
 }

@@ -14,12 +14,11 @@ public enum CapsuleAxis
 /// A capsule: a cylinder of <see cref="Radius"/> with round ends, <see cref="Height"/> long from tip to tip
 /// along <see cref="Direction"/>, centred at <see cref="Center"/>.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
     private float radius = 0.5f;
     private float height = 2f;
     private CapsuleAxis direction = CapsuleAxis.Y;
-    private Vector3 center;
 
     /// <summary>The radius in the node's space.</summary>
     public float Radius
@@ -57,22 +56,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    /// <summary>The capsule's middle in the node's space.</summary>
-    public Vector3 Center
-    {
-        get => center;
-        set
-        {
-            if (!IsFinite(value)) { ReportBadValue("centre", value, center); return; }
-            center = value;
-            GeometryChanged();
-        }
-    }
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Vector3 offset, Quaternion rotation, Vector3 scale)
     {
         var (r, cylinder) = ScaledSize(scale);
-        var t = offset + Vector3.Transform(center * scale, rotation);
+        var t = offset + Vector3.Transform(Center * scale, rotation);
         // The simulation's capsule runs along its y axis; turn it onto the chosen node axis.
         var turn = direction switch
         {
@@ -87,7 +75,7 @@ public sealed class CapsuleCollider : Collider
     {
         var (r, cylinder) = ScaledSize(Node.LossyScale);
         var axis = Node.TransformDirection(Axis) * (cylinder * 0.5f);
-        var c = Node.TransformPoint(center);
+        var c = Node.TransformPoint(Center);
         var a = c - axis;
         var b = c + axis;
         var pad = new Vector3(r);
