@@ -74,26 +74,24 @@ public static class StageBuilder
         dump.LocalScale = new Vector3(2.6f, 0.04f, 2.6f);
         var cast = Child(truck, "TrashCastPosition", new Vector3(0, 2.6f, 0.2f));
         var landing = Child(cast, "LandingPoint", new Vector3(0, -0.3f, 0));
-        Child(landing, "LandingEffect");
+        ParticlePresets.BagLandingPuff(Child(landing, "LandingEffect"));
     }
 
     private static void BuildWaterStation(Node stage, SharedMeshes meshes)
     {
-        var pad = Visual(stage, "WaterPanelCollider", meshes.Pad, Palette.WaterPad, WaterStation + new Vector3(0, 0.01f, 0), new Vector3(2.4f, 0.04f, 2.4f));
+        Visual(stage, "WaterPanelCollider", meshes.Pad, Palette.WaterPad, WaterStation + new Vector3(0, 0.01f, 0), new Vector3(2.4f, 0.04f, 2.4f));
         var tower = Child(stage, "WaterTower", WaterStation + new Vector3(-1.8f, 0, 0));
         Visual(tower, "Tank", meshes.Cylinder, Color.FromHex("#64b5f6"), new Vector3(0, 1.2f, 0), new Vector3(1.4f, 1.6f, 1.4f));
         Visual(tower, "Leg", meshes.Cube, Palette.Curb, new Vector3(0, 0.6f, 0), new Vector3(0.3f, 1.2f, 0.3f));
-        _ = pad;
     }
 
     private static void BuildUpgradeStation(Node stage, Placement p, SharedMeshes meshes)
     {
-        var pad = Visual(stage, "UpgradePanelCollider", meshes.Pad, Palette.UpgradePad, V(p.position) + new Vector3(0, 0.01f, 0), new Vector3(2.4f, 0.04f, 2.4f));
+        Visual(stage, "UpgradePanelCollider", meshes.Pad, Palette.UpgradePad, V(p.position) + new Vector3(0, 0.01f, 0), new Vector3(2.4f, 0.04f, 2.4f));
         var booth = Child(stage, "UpgradeBooth", V(p.position) + new Vector3(0, 0, 1.8f));
         booth.LocalEulerAngles = new Vector3(0, p.rotationY, 0);
         Visual(booth, "Counter", meshes.Cube, Color.FromHex("#7e57c2"), new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 0.8f));
         Visual(booth, "Sign", meshes.Cube, Palette.Coin, new Vector3(0, 1.6f, 0), new Vector3(1.6f, 0.6f, 0.1f));
-        _ = pad;
     }
 
     private static void BuildGraffitiWall(Node stage, Placement p, SharedMeshes meshes, int index)
