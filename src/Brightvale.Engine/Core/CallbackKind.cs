@@ -43,9 +43,15 @@ internal static class CallbackTable
         var kinds = CallbackKind.None;
         foreach (var (method, kind) in Methods)
         {
-            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m != null && m.DeclaringType != typeof(Component)) kinds |= kind;
+            if (Overrides(type, method, Type.EmptyTypes)) kinds |= kind;
         }
         return kinds;
+    }
+
+    /// <summary>True when <paramref name="type"/> overrides the component callback <paramref name="method"/> taking <paramref name="arguments"/>.</summary>
+    public static bool Overrides(Type type, string method, Type[] arguments)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, arguments);
+        return m != null && m.DeclaringType != typeof(Component);
     }
 }

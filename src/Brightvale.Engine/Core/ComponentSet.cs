@@ -58,7 +58,6 @@ internal sealed class ComponentSet
     }
 
     // A component's slot index is stored on the component; which field depends on the set.
-    public Func<Component, int>? GetSlot;
     public SlotWriter? SetSlot;
 
     public delegate void SlotWriter(Component c, int slot);

@@ -16,7 +16,7 @@ public sealed class RoutineScheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled && !owner.Node.ActiveInHierarchy)
+        if (owner.IsDestroyed || !owner.Node.ActiveInHierarchy)
         {
             world.Log.Error($"routine not started: {owner} is inactive");
             routine.Stop();

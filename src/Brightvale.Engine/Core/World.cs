@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brightvale.Engine;
 
 /// <summary>
@@ -532,5 +530,4 @@ public sealed partial class World
         return n;
     }
 
-    internal static IEnumerator Empty() { yield break; }
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Brightvale.Engine;
 
@@ -45,8 +44,7 @@ internal static class ContactCallbackTable
         var kinds = ContactKind.None;
         foreach (var (method, argument, kind) in Methods)
         {
-            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { argument });
-            if (m != null && m.DeclaringType != typeof(Component)) kinds |= kind;
+            if (CallbackTable.Overrides(type, method, new[] { argument })) kinds |= kind;
         }
         return kinds;
     }

@@ -97,11 +97,5 @@ public sealed class StageController : Component
     /// <summary>How often <see cref="UpgradeEquipment"/> was called.</summary>
     internal int UpgradeEquipmentCalls => upgrade_equipment_calls_;
 
-    internal Vector3 CameraCenterPosition => camera_centerpos_;
-
-    internal GameView? View => game_view_;
-
     internal Node? PlayerNode => player_;
-
-    internal Node? TrashNode => trash_;
 }

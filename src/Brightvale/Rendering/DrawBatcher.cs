@@ -36,18 +36,14 @@ internal sealed class DrawBatcher
         Array.Clear(groups, 0, groupCount);
         groupCount = 0;
         instanceCount = 0;
-        for (int layer = 0; layer < 32; layer++)
-        {
-            float d = camera.CullDistanceOf(layer);
-            cullDistanceSquared[layer] = d * d;
-        }
+        BatchKit.FillCullDistancesSquared(camera, cullDistanceSquared);
         var eye = camera.Node.Position;
         int mask = camera.CullingMask;
 
         // First pass: pick the visible renderers and count each group's instances.
         int n = renderers.Count;
-        Grow(ref picked, n);
-        Grow(ref pickedGroup, n);
+        BatchKit.Grow(ref picked, n);
+        BatchKit.Grow(ref pickedGroup, n);
         int count = 0;
         for (int i = 0; i < n; i++)
         {
@@ -75,7 +71,7 @@ internal sealed class DrawBatcher
             start += groups[g].Count;
         }
         instanceCount = start;
-        Grow(ref instances, instanceCount);
+        BatchKit.Grow(ref instances, instanceCount);
 
         // Second pass: write every instance into its group's slots.
         for (int i = 0; i < count; i++)
@@ -98,16 +94,10 @@ internal sealed class DrawBatcher
         var key = (mesh, texture, lit);
         if (groupOf.TryGetValue(key, out int g)) return g;
         g = groupCount++;
-        Grow(ref groups, groupCount);
-        Grow(ref groupFill, groupCount);
+        BatchKit.Grow(ref groups, groupCount);
+        BatchKit.Grow(ref groupFill, groupCount);
         groups[g] = new DrawGroup(mesh, texture, lit, 0, 0);
         groupOf.Add(key, g);
         return g;
-    }
-
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (array.Length >= needed) return;
-        Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
 }

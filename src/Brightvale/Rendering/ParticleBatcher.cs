@@ -35,11 +35,7 @@ internal sealed class ParticleBatcher
         Array.Clear(groups, 0, groupCount);
         groupCount = 0;
         instanceCount = 0;
-        for (int layer = 0; layer < 32; layer++)
-        {
-            float d = camera.CullDistanceOf(layer);
-            cullDistanceSquared[layer] = d * d;
-        }
+        BatchKit.FillCullDistancesSquared(camera, cullDistanceSquared);
         var eye = camera.Node.Position;
         var view = camera.Node.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, view);
@@ -53,8 +49,8 @@ internal sealed class ParticleBatcher
             if (s.ParticleCount == 0) continue;
             if (s.Shape == ParticleShape.Mesh && s.Mesh == null) continue;
             if ((mask & (1 << s.Node.Layer)) == 0) continue;
-            Grow(ref visible, shown + 1);
-            Grow(ref visibleDepth, shown + 1);
+            BatchKit.Grow(ref visible, shown + 1);
+            BatchKit.Grow(ref visibleDepth, shown + 1);
             visible[shown] = s;
             visibleDepth[shown] = MeanDepth(s, eye, forward);
             shown++;
@@ -85,8 +81,8 @@ internal sealed class ParticleBatcher
         float cull = cullDistanceSquared[s.Node.Layer];
 
         // Keep the particles in range and not faded out, keyed by minus their depth so a plain sort puts the farthest first.
-        Grow(ref keys, particles.Length);
-        Grow(ref order, particles.Length);
+        BatchKit.Grow(ref keys, particles.Length);
+        BatchKit.Grow(ref order, particles.Length);
         int m = 0;
         for (int i = 0; i < particles.Length; i++)
         {
@@ -101,7 +97,7 @@ internal sealed class ParticleBatcher
         if (m == 0) return;
         Array.Sort(keys, order, 0, m);
 
-        Grow(ref instances, instanceCount + m);
+        BatchKit.Grow(ref instances, instanceCount + m);
         bool billboard = s.Shape == ParticleShape.Billboard;
         for (int j = 0; j < m; j++)
         {
@@ -149,7 +145,7 @@ internal sealed class ParticleBatcher
                 return;
             }
         }
-        Grow(ref groups, groupCount + 1);
+        BatchKit.Grow(ref groups, groupCount + 1);
         groups[groupCount++] = new DrawGroup(mesh, texture, lit, start, written);
     }
 
@@ -192,11 +188,5 @@ internal sealed class ParticleBatcher
             new[] { new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f) },
             new[] { 0, 1, 2, 0, 2, 3 });
         return mesh;
-    }
-
-    private static void Grow<T>(ref T[] array, int needed)
-    {
-        if (array.Length >= needed) return;
-        Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
 }
