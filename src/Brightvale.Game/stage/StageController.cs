@@ -1,8 +1,9 @@
 /// <summary>
-/// Runs the active stage: takes a stage into use, keeps the amounts of trash, water and money, and
-/// holds the camera rig and the screen nodes the stage's actors use.
+/// Runs the active stage: takes a stage into use, and once per fixed step pulses the machine's size after an
+/// upgrade, moves the camera rig toward its mode's framing, steps the player and drives the tap indicator.
+/// The amounts and the operations that change them are in StageController.Economy.cs.
 /// </summary>
-public sealed class StageController : Component
+public sealed partial class StageController : Component
 {
     public enum MODE
     {
@@ -11,13 +12,38 @@ public sealed class StageController : Component
         UPGRADE = 2,
     }
 
+    /// <summary>The machine's resting scale; the size pulse after an upgrade grows it to <see cref="PulsePeak"/> and back.</summary>
+    public const float RestingScale = 20f;
+
+    private const float PulsePeak = 25f;
+
+    /// <summary>The share of the remaining way the camera rig covers per fixed step.</summary>
+    private const float RigEasing = 0.1f;
+
+    private static readonly Vector3 UpgradeCenter = new(0f, 3.5f, -7f);
+    private static readonly Vector3 UpgradeTilt = new(30f, 0f, 0f);
+    private static readonly Vector3 WashZoom = new(0f, 0f, 1f);
+    private static readonly Vector3 WashTilt = new(35f, 0f, 0f);
+    private static readonly Vector3 PlayZoom = new(0f, 0f, -4f);
+    private static readonly Vector3 PlayTilt = new(45f, 0f, 0f);
+
     private GameView? game_view_;
+    private PlayerController? player_controller_;
+
+    /// <summary>Template of a money pickup, copied by the money burst; set by the scene.</summary>
+    internal Node? money_;
+
     private Node? camera_;
     private Node? active_stage_;
     private Node? player_;
     private Node? trash_;
 
-    /// <summary>The coin image of the money counter.</summary>
+    // The rig's inner nodes, found once in SetCamera.
+    private Node? center_;
+    private Node? rot_;
+    private Node? zoom_;
+
+    /// <summary>The coin image of the money counter; the target of flying money.</summary>
     public Node? money_ui_;
 
     /// <summary>The tap indicator.</summary>
@@ -25,27 +51,18 @@ public sealed class StageController : Component
 
     private Vector3 camera_centerpos_;
 
-    /// <summary>Trash tank capacity in pieces; set by the scene.</summary>
-    public float trash_capacity_;
+    private bool scale_up_;
+    private bool scale_down_;
 
-    public float current_trash_;
-
-    /// <summary>Water tank capacity; set by the scene.</summary>
-    public float water_capacity_;
-
-    public float current_water_;
-
-    private MODE mode_ = MODE.NONE;
-
-    /// <summary>The current mode.</summary>
-    public MODE Mode
-    {
-        get => mode_;
-        set => mode_ = value;
-    }
+    /// <summary>The current mode; the player writes it on entering and leaving the upgrade station.</summary>
+    internal MODE mode_ = MODE.NONE;
 
     /// <summary>The stage node in use.</summary>
     public Node? ActiveStage => active_stage_;
+
+    internal Node? PlayerNode => player_;
+
+    internal PlayerController? Player => player_controller_;
 
     public void SetGameView(GameView obj) => game_view_ = obj;
 
@@ -57,17 +74,34 @@ public sealed class StageController : Component
     public void SetCamera(Node camera)
     {
         camera_ = camera;
-        var center = camera.FindChild("Center");
-        if (center != null) camera_centerpos_ = center.LocalPosition;
+        center_ = camera.FindChild("Center");
+        rot_ = center_?.FindChild("Rot");
+        zoom_ = rot_?.FindChild("Zoom");
+        if (center_ != null) camera_centerpos_ = center_.LocalPosition;
     }
 
-    /// <summary>Takes a stage into use: finds its player and trash, fills the water tank and enters play.</summary>
+    /// <summary>
+    /// Takes a stage into use: its player is reset to idle and given this controller and the spray values,
+    /// every trash piece is pointed at this controller, play mode starts with a full water tank. Nothing
+    /// else is reset, so money, capacities and levels carry over.
+    /// </summary>
     public void SetActiveStage(Node activestage)
     {
         active_stage_ = activestage;
         player_ = activestage.FindChild("Player");
+        player_controller_ = player_?.GetComponent<PlayerController>();
+        if (player_controller_ != null)
+        {
+            player_controller_.Init();
+            player_controller_.SetStageController(Node);
+            if (game_view_ != null) player_controller_.SetGameView(game_view_);
+            player_controller_.SetWaterParameter(water_spread_, water_power_);
+        }
         trash_ = activestage.FindChild("Trash");
-        if (camera_ != null && player_ != null) camera_.Position = player_.Position;
+        if (trash_ != null)
+        {
+            for (int i = 0; i < trash_.ChildCount; i++) trash_.GetChild(i).GetComponent<TrashAction>()?.SetStageController(this);
+        }
         mode_ = MODE.PLAY;
         current_water_ = water_capacity_;
     }
@@ -75,27 +109,85 @@ public sealed class StageController : Component
     /// <summary>Upgrade mode when <paramref name="active"/>, play mode otherwise.</summary>
     public void ModeUpgrade(bool active) => mode_ = active ? MODE.UPGRADE : MODE.PLAY;
 
-    /// <summary>Switches the machine to the vacuum. The economy fills this in; for now it counts the calls.</summary>
-    public void ArrivalVacuum() => arrival_vacuum_calls_++;
+    protected override void OnFixedStep()
+    {
+        PulseSize();
+        FollowAndStep();
+        UpdateTapIndicator();
+    }
 
-    /// <summary>Switches the machine to the washer. The economy fills this in; for now it counts the calls.</summary>
-    public void ArrivalWashing() => arrival_washing_calls_++;
+    private void PulseSize()
+    {
+        if (player_ == null) return;
+        if (scale_up_)
+        {
+            var s = player_.LocalScale + Vector3.One;
+            player_.LocalScale = s;
+            if (s.X >= PulsePeak)
+            {
+                scale_up_ = false;
+                scale_down_ = true;
+            }
+        }
+        else if (scale_down_)
+        {
+            var s = player_.LocalScale - Vector3.One;
+            player_.LocalScale = s;
+            if (s.X <= RestingScale)
+            {
+                scale_down_ = false;
+                player_.LocalScale = new Vector3(RestingScale);
+            }
+        }
+    }
 
-    /// <summary>Buys the next equipment level. The economy fills this in; for now it counts the calls.</summary>
-    public void UpgradeEquipment() => upgrade_equipment_calls_++;
+    private void FollowAndStep()
+    {
+        if (mode_ == MODE.NONE || player_ == null) return;
+        if (camera_ != null) camera_.Position = player_.Position;
+        if (mode_ == MODE.UPGRADE)
+        {
+            Ease(center_, UpgradeCenter, Vector3.Zero, UpgradeTilt, tilt: true);
+        }
+        else if (player_controller_ is { fill_water_: true })
+        {
+            Ease(center_, camera_centerpos_, Vector3.Zero, default, tilt: false);
+        }
+        else if (player_controller_ is { remove_graffiti_: true })
+        {
+            Ease(center_, camera_centerpos_, WashZoom, WashTilt, tilt: true);
+        }
+        else
+        {
+            Ease(center_, camera_centerpos_, PlayZoom, PlayTilt, tilt: true);
+        }
+        player_controller_?.SelfUpdate();
+    }
 
-    private int arrival_vacuum_calls_;
-    private int arrival_washing_calls_;
-    private int upgrade_equipment_calls_;
+    private void Ease(Node? center, Vector3 centerTarget, Vector3 zoomTarget, Vector3 tiltTarget, bool tilt)
+    {
+        if (center != null) center.LocalPosition = Toward(center.LocalPosition, centerTarget);
+        if (zoom_ != null) zoom_.LocalPosition = Toward(zoom_.LocalPosition, zoomTarget);
+        // Euler angles ease as three plain numbers, with no wrap at 360.
+        if (tilt && rot_ != null) rot_.LocalEulerAngles = Toward(rot_.LocalEulerAngles, tiltTarget);
+    }
 
-    /// <summary>How often <see cref="ArrivalVacuum"/> was called.</summary>
-    internal int ArrivalVacuumCalls => arrival_vacuum_calls_;
+    private static Vector3 Toward(Vector3 current, Vector3 target) => current + (target - current) * RigEasing;
 
-    /// <summary>How often <see cref="ArrivalWashing"/> was called.</summary>
-    internal int ArrivalWashingCalls => arrival_washing_calls_;
-
-    /// <summary>How often <see cref="UpgradeEquipment"/> was called.</summary>
-    internal int UpgradeEquipmentCalls => upgrade_equipment_calls_;
-
-    internal Node? PlayerNode => player_;
+    private void UpdateTapIndicator()
+    {
+        if (tap_ui_ == null) return;
+        var input = World.Input;
+        var pointer = input.PointerPosition;
+        tap_ui_.Position = new Vector3(pointer.X, pointer.Y, tap_ui_.Position.Z);
+        if (input.IsKeyHeld(Key.Return))
+        {
+            if (input.WasButtonPressed(0)) tap_ui_.GetComponent<Animator>()?.SetTrigger("Tap");
+            if (!tap_ui_.ActiveInHierarchy) tap_ui_.SetActive(true);
+        }
+        else if (tap_ui_.ActiveInHierarchy)
+        {
+            tap_ui_.SetActive(false);
+        }
+    }
 }

@@ -1,0 +1,68 @@
+/// <summary>
+/// What happens in play, announced for observers (the sounds, the run's totals). The game's components raise
+/// these at the moment the thing happens; nothing in play depends on who listens. One instance per world.
+/// </summary>
+public sealed class GameEvents
+{
+    /// <summary>A piece of trash reached the tank (its node).</summary>
+    public event Action<Node>? TrashCollected;
+
+    /// <summary>A loose piece was caught by the vacuum and starts to drift in (its node).</summary>
+    public event Action<Node>? TrashCaptured;
+
+    /// <summary>A bag was stacked on the machine's back.</summary>
+    public event Action? BagStacked;
+
+    /// <summary>A bag left the machine for the truck.</summary>
+    public event Action? BagThrown;
+
+    /// <summary>A thrown bag landed in the truck and started its money burst.</summary>
+    public event Action? BagLanded;
+
+    /// <summary>A money burst created a pickup.</summary>
+    public event Action? CoinSpawned;
+
+    /// <summary>A pickup reached the counter and paid.</summary>
+    public event Action? CoinCollected;
+
+    /// <summary>An equipment level was bought.</summary>
+    public event Action? Upgraded;
+
+    /// <summary>A spraying step threw its drops.</summary>
+    public event Action? Sprayed;
+
+    /// <summary>A graffiti panel released its pay-out.</summary>
+    public event Action? PanelPaid;
+
+    /// <summary>The events of <paramref name="world"/>, created on first use.</summary>
+    public static GameEvents Of(World world)
+    {
+        var events = world.Services.Get<GameEvents>();
+        if (events == null)
+        {
+            events = new GameEvents();
+            world.Services.Set(events);
+        }
+        return events;
+    }
+
+    public void RaiseTrashCollected(Node trash) => TrashCollected?.Invoke(trash);
+
+    public void RaiseTrashCaptured(Node trash) => TrashCaptured?.Invoke(trash);
+
+    public void RaiseBagStacked() => BagStacked?.Invoke();
+
+    public void RaiseBagThrown() => BagThrown?.Invoke();
+
+    public void RaiseBagLanded() => BagLanded?.Invoke();
+
+    public void RaiseCoinSpawned() => CoinSpawned?.Invoke();
+
+    public void RaiseCoinCollected() => CoinCollected?.Invoke();
+
+    public void RaiseUpgraded() => Upgraded?.Invoke();
+
+    public void RaiseSprayed() => Sprayed?.Invoke();
+
+    public void RaisePanelPaid() => PanelPaid?.Invoke();
+}

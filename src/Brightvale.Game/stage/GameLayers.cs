@@ -1,0 +1,39 @@
+/// <summary>
+/// The physics layers of a stage. Loose trash stays on the default layer and trash being pulled on layer 6;
+/// the others keep the vacuum, the zones, the coins, the bags and the drops out of each other's way.
+/// </summary>
+public static class GameLayers
+{
+    /// <summary>Loose trash (and anything the scene leaves on the default layer).</summary>
+    public const int Default = 0;
+
+    /// <summary>Trash being pulled into the vacuum.</summary>
+    public const int Pulled = 6;
+
+    /// <summary>The machine's solid body.</summary>
+    public const int Machine = 8;
+
+    /// <summary>The vacuum's catching volume: meets loose and pulled trash only.</summary>
+    public const int Vacuum = 9;
+
+    /// <summary>The station zones: meet the machine only.</summary>
+    public const int Zones = 10;
+
+    /// <summary>Money pickups.</summary>
+    public const int Coins = 11;
+
+    /// <summary>Trash bags, carried and thrown.</summary>
+    public const int Bags = 12;
+
+    /// <summary>Water drops: meet neither each other nor the machine.</summary>
+    public const int Drops = 13;
+
+    /// <summary>Walls and graffiti panels.</summary>
+    public const int Walls = 14;
+
+    /// <summary>Ground, curbs, buildings, trees.</summary>
+    public const int Scenery = 15;
+
+    /// <summary>What the spraying ray looks at: every layer but the drops' and the machine's.</summary>
+    public const int SprayRayMask = ~((1 << Drops) | (1 << Machine));
+}

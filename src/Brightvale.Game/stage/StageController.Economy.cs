@@ -1,0 +1,256 @@
+/// <summary>
+/// The stage economy: the trash tank, the water tank, the money and the two equipment groups with their
+/// levels. Amounts are 32-bit floats compared exactly, also where they count whole pieces.
+/// </summary>
+public sealed partial class StageController
+{
+    /// <summary>A bag is stacked at every multiple of this many pieces (and at the exact capacity).</summary>
+    public const float PiecesPerBag = 50f;
+
+    /// <summary>What one pickup adds to the money.</summary>
+    public const float MoneyPerPickup = 100f;
+
+    /// <summary>How many pickups one landed bag releases, and the wait before each.</summary>
+    public const int PickupsPerBurst = 5;
+
+    public const float BurstInterval = 2f;
+
+    /// <summary>Depth of the water gauge's local scale when the tank is full.</summary>
+    public const float GaugeFullDepth = 80f;
+
+    private const float WaterPerFillStep = 0.5f;
+    private const float WaterPerSprayStep = 0.1f;
+
+    private static readonly WaitSeconds BurstWait = new(BurstInterval);
+
+    /// <summary>Trash tank capacity in pieces; set by the scene, +50 per vacuum level.</summary>
+    public float trash_capacity_;
+
+    /// <summary>Pieces in the tank.</summary>
+    public float current_trash_;
+
+    /// <summary>Water tank capacity; set by the scene, +5 per washing level.</summary>
+    public float water_capacity_;
+
+    /// <summary>Water in the tank; may dip slightly below zero while spraying.</summary>
+    public float current_water_;
+
+    private float water_spread_ = 0.1f;
+    private float water_power_ = 1.0f;
+    private float total_money_;
+    private readonly float money_upgrade_ = 5000f;
+
+    /// <summary>Collected trash pieces, in the order they arrived.</summary>
+    internal List<Node> erase_trashs_ = new();
+
+    internal float TotalMoney => total_money_;
+
+    /// <summary>Switches the machine to the vacuum: bags shown, the full sign as the tank says, the tool's sparkle.</summary>
+    public void ArrivalVacuum()
+    {
+        var player = player_controller_;
+        var vacuums = player?.Node.FindChild("Vacuums");
+        if (player == null || vacuums == null || vacuums.ActiveInHierarchy) return;
+        vacuums.SetActive(true);
+        player.Node.FindChild("WashingMachines")?.SetActive(false);
+        player.remove_graffiti_ = false;
+        SetBagsVisible(player, true);
+        if (current_trash_ >= trash_capacity_) game_view_?.FullTrash(true);
+        game_view_?.WaterEmpty(false);
+        player.Node.GetComponent<Animator>()?.SetTrigger("Trash");
+        SparkleForActiveLevel(vacuums);
+    }
+
+    /// <summary>Switches the machine to the washer: bags hidden, the empty sign as the tank says, the tool's sparkle.</summary>
+    public void ArrivalWashing()
+    {
+        var player = player_controller_;
+        var washers = player?.Node.FindChild("WashingMachines");
+        if (player == null || washers == null || washers.ActiveInHierarchy) return;
+        player.Node.FindChild("Vacuums")?.SetActive(false);
+        washers.SetActive(true);
+        SetBagsVisible(player, false);
+        if (current_water_ <= 0f) game_view_?.WaterEmpty(true);
+        game_view_?.FullTrash(false);
+        player.Node.GetComponent<Animator>()?.SetTrigger("Graffiti");
+        SparkleForActiveLevel(washers);
+    }
+
+    /// <summary>Buys the next level of the tool in use, when the money suffices and the tool is not at its top level.</summary>
+    public void UpgradeEquipment()
+    {
+        if (total_money_ < money_upgrade_) return;
+        var player = player_controller_;
+        if (player == null) return;
+        var vacuums = player.Node.FindChild("Vacuums");
+        bool vacuum = vacuums != null && vacuums.ActiveSelf;
+        var group = vacuum ? vacuums : player.Node.FindChild("WashingMachines");
+        if (group == null) return;
+        string kind = vacuum ? "Vacuum" : "Washing";
+
+        int level = -1;
+        for (int i = 0; i < group.ChildCount - 1; i++)
+        {
+            if (group.GetChild(i).ActiveInHierarchy)
+            {
+                level = i;
+                break;
+            }
+        }
+        if (level < 0) return;
+
+        if (level <= 1)
+        {
+            scale_up_ = true;
+            total_money_ -= money_upgrade_;
+            game_view_?.GetMoney(total_money_, "use");
+            if (level == 0) game_view_?.ChangeImage(kind, "Img1", "Img2");
+            else game_view_?.ChangeImage(kind, "Img2", "Img3");
+        }
+        group.GetChild(level).SetActive(false);
+        group.GetChild(level + 1).SetActive(true);
+        PlayLevelUpEffect(player.Node);
+
+        if (vacuum)
+        {
+            trash_capacity_ += 50f;
+            game_view_?.FullTrash(false);
+        }
+        else
+        {
+            water_capacity_ += 5f;
+            current_water_ = water_capacity_;
+            water_spread_ += 0.2f;
+            water_power_ += 0.5f;
+            player.SetWaterParameter(water_spread_, water_power_);
+            game_view_?.WaterEmpty(false);
+        }
+        GameEvents.Of(World).RaiseUpgraded();
+    }
+
+    /// <summary>Counts one collected piece; a bag is due at every 50th piece and at the exact capacity, never two for one piece.</summary>
+    public void AddTrash(Node trash)
+    {
+        current_trash_ += 1f;
+        erase_trashs_.Add(trash);
+        if (current_trash_ == trash_capacity_)
+        {
+            player_controller_?.FullTrash();
+            game_view_?.FullTrash(true);
+        }
+        else if (current_trash_ % PiecesPerBag == 0f)
+        {
+            player_controller_?.FullTrash();
+        }
+        GameEvents.Of(World).RaiseTrashCollected(trash);
+    }
+
+    /// <summary>A bag was thrown: the tank is empty again.</summary>
+    public void CastTrash()
+    {
+        current_trash_ = 0f;
+        game_view_?.FullTrash(false);
+    }
+
+    /// <summary>One filling step at the water station; at capacity the filling ends.</summary>
+    public void FillWater()
+    {
+        if (current_water_ < water_capacity_)
+        {
+            current_water_ += WaterPerFillStep;
+            SetGauge();
+        }
+        else
+        {
+            current_water_ = water_capacity_;
+            player_controller_?.FilledWater();
+            game_view_?.WaterEmpty(false);
+        }
+    }
+
+    /// <summary>One spraying step's water; an amount below zero is set to zero with the empty sign.</summary>
+    public void SubtractWater()
+    {
+        if (current_water_ >= 0f)
+        {
+            current_water_ -= WaterPerSprayStep;
+            SetGauge();
+        }
+        else
+        {
+            current_water_ = 0f;
+            SetGauge();
+            game_view_?.WaterEmpty(true);
+        }
+    }
+
+    /// <summary>Starts a money burst from <paramref name="obj"/>'s position: five pickups, one every 2 s.</summary>
+    public void CastMoney(Node obj)
+    {
+        StartRoutine(MoneyBurst(obj));
+        GameEvents.Of(World).RaiseBagLanded();
+    }
+
+    /// <summary>A pickup reached the counter: the money grows by one pickup's value.</summary>
+    public void GetMoney()
+    {
+        total_money_ += MoneyPerPickup;
+        game_view_?.GetMoney(total_money_, null);
+        GameEvents.Of(World).RaiseCoinCollected();
+    }
+
+    private IEnumerator<object?> MoneyBurst(Node obj)
+    {
+        int c = 0;
+        while (true)
+        {
+            yield return BurstWait;
+            c++;
+            if (money_ != null)
+            {
+                var random = World.Random;
+                var copy = World.Instantiate(money_, obj.Position, Quaternion.Identity);
+                copy.LocalEulerAngles = new Vector3(random.Range(0f, 360f), random.Range(0f, 360f), random.Range(0f, 360f));
+                copy.SetParent(Node, keepWorldTransform: true);
+                float a = random.Range(30f, 60f) * MathX.Deg2Rad;
+                copy.GetComponent<RigidBody>()?.AddImpulse(new Vector3(4f * MathF.Cos(a), 6f, 4f * MathF.Sin(a)));
+                GameEvents.Of(World).RaiseCoinSpawned();
+            }
+            if (c >= PickupsPerBurst) yield break;
+        }
+    }
+
+    /// <summary>The water gauge below the active washing machine follows the amount (depth 80 when full).</summary>
+    private void SetGauge()
+    {
+        var machine = player_controller_?.active_watermachine_;
+        var gauge = machine?.Find("Size/tank/Water");
+        if (gauge == null) return;
+        var s = gauge.LocalScale;
+        gauge.LocalScale = new Vector3(s.X, s.Y, current_water_ * GaugeFullDepth / water_capacity_);
+    }
+
+    private static void SetBagsVisible(PlayerController player, bool visible)
+    {
+        var bags = player.trash_bag_;
+        for (int i = 0; i < bags.Count; i++)
+        {
+            if (Node.Exists(bags[i])) bags[i].SetActive(visible);
+        }
+    }
+
+    private static void SparkleForActiveLevel(Node group)
+    {
+        for (int i = 0; i < group.ChildCount; i++)
+        {
+            if (group.GetChild(i).ActiveInHierarchy) PlayLevelUpEffect(group.Parent!);
+        }
+    }
+
+    private static void PlayLevelUpEffect(Node player)
+    {
+        var effects = player.FindChild("LevelUpEffect");
+        if (effects == null) return;
+        for (int i = 0; i < effects.ChildCount; i++) effects.GetChild(i).GetComponent<ParticleSystem>()?.Play();
+    }
+}
