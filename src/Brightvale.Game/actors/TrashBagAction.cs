@@ -1,10 +1,6 @@
 /// <summary>A trash bag: carried on the machine's back, then thrown on an arc into the truck.</summary>
 public sealed class TrashBagAction : Component
 {
-    private Node? cast_position;
-    private Node? stage_controller_;
-    private Vector3 rot_;
-
     /// <summary>The landing point; replaced when thrown by the first child of the truck's "TrashCastPosition".</summary>
     internal Node? endPos_;
 
@@ -19,6 +15,6 @@ public sealed class TrashBagAction : Component
     /// <summary>Throws this bag into <paramref name="trashtruck"/>; <paramref name="stagecontroller"/> carries the stage's controller.</summary>
     public void CastTrash(Node trashtruck, Node stagecontroller)
     {
-        _ = (cast_position, stage_controller_, rot_, gravity);
+        _ = gravity;
     }
 }
