@@ -1,0 +1,277 @@
+namespace Brightvale.ReplayMaker;
+
+/// <summary>
+/// Plays the first stage through the pointer, as a person would, reading the scene to choose where to go:
+/// vacuum the field until the tank is full, throw the bags at the dump, pick up the coins, and once the
+/// money is there buy a vacuum level, switch to the washer, spray a wall and refill at the water station.
+/// Each frame of <see cref="Plan"/> leaves the pointer where it should be for the next tick.
+/// </summary>
+public sealed class Pilot
+{
+    /// <summary>How far from the anchor the finger is held while steering, in pixels (well past the dead zone).</summary>
+    private const float SteerReach = 120f;
+
+    /// <summary>A target not reached within this many frames is given up.</summary>
+    private const int GiveUpFrames = 300;
+
+    private readonly World world;
+    private readonly PointerScript pointer;
+    private readonly HashSet<Node> unreachable = new();
+    private int coinsSpawned;
+    private int bursts;
+
+    public Pilot(World world, PointerScript pointer)
+    {
+        this.world = world;
+        this.pointer = pointer;
+        var events = GameEvents.Of(world);
+        events.CoinSpawned += () => coinsSpawned++;
+        events.BagLanded += () => bursts++;
+    }
+
+    /// <summary>Frames at which a stage of the run was reached, with its name.</summary>
+    public List<(long Frame, string Name)> Checkpoints { get; } = new();
+
+    private StageController Controller => world.FindComponent<StageController>() ?? throw new InvalidOperationException("no stage controller");
+    private PlayerController Player => Controller.Player ?? throw new InvalidOperationException("no player");
+    private Vector3 PlayerAt => Player.Node.Position;
+    private Vector2 Anchor => new(world.Screen.Width / 2f, world.Screen.Height / 2f);
+    private int CoinsPending => 5 * bursts - coinsSpawned;
+
+    public IEnumerable<object?> Plan()
+    {
+        // The black cover lifts and the stage starts within the first frames.
+        foreach (var f in Idle(30)) yield return f;
+        bool firstBag = false, firstDump = false, firstCoin = false;
+        while (Controller.TotalMoney < 5000f)
+        {
+            while (Controller.current_trash_ < Controller.trash_capacity_)
+            {
+                var piece = NearestTrash();
+                if (piece == null) break;
+                foreach (var f in Chase(piece)) yield return f;
+                if (!firstBag && Player.trash_bag_.Count > 0)
+                {
+                    firstBag = true;
+                    Mark("first bag on the machine");
+                }
+            }
+            foreach (var f in Dump()) yield return f;
+            if (!firstDump)
+            {
+                firstDump = true;
+                Mark("bags thrown at the dump");
+            }
+            foreach (var f in CollectCoins()) yield return f;
+            if (!firstCoin)
+            {
+                firstCoin = true;
+                Mark("coins of the first load collected");
+            }
+        }
+        Mark("money for an upgrade");
+
+        foreach (var f in DriveTo(Zone("UpgradePanelCollider").Position)) yield return f;
+        foreach (var f in Idle(20)) yield return f;
+        foreach (var f in Tap(ButtonCentre("ButtonUpgrade"))) yield return f;
+        foreach (var f in Idle(30)) yield return f;
+        Mark("vacuum upgraded");
+        foreach (var f in DriveTo(Zone("UpgradePanelCollider").Position + new Vector3(-4f, 0f, 0f))) yield return f;
+
+        foreach (var f in Tap(ButtonCentre("ButtonWashing"))) yield return f;
+        foreach (var f in Idle(30)) yield return f;
+        Mark("washer in use");
+
+        var wallZone = Zone("GraffitiPanelCollider");
+        foreach (var f in DriveTo(wallZone.Position)) yield return f;
+        foreach (var f in Idle(20)) yield return f;
+        var wall = Graffiti();
+        for (int i = 0; i < 90; i++)
+        {
+            var screen = world.MainCamera!.WorldToScreenPoint(wall.Position);
+            pointer.Set(new Vector2(screen.X, screen.Y), true);
+            yield return null;
+        }
+        foreach (var f in Idle(20)) yield return f;
+        Mark("wall sprayed");
+
+        foreach (var f in DriveTo(Zone("WaterPanelCollider").Position, stopEarly: () => Player.fill_water_)) yield return f;
+        foreach (var f in Idle(10)) yield return f;
+        int wait = 0;
+        while (Player.fill_water_ && wait++ < 1500) yield return null;
+        foreach (var f in Idle(30)) yield return f;
+        Mark("water tank refilled");
+    }
+
+    private void Mark(string name) => Checkpoints.Add((world.Time.FrameCount, name));
+
+    private IEnumerable<object?> Idle(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            pointer.Set(Anchor, false);
+            yield return null;
+        }
+    }
+
+    /// <summary>Presses on a screen point for a few frames and lets go, as a click.</summary>
+    private IEnumerable<object?> Tap(Vector2 at)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            pointer.Set(at, true);
+            yield return null;
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            pointer.Set(at, false);
+            yield return null;
+        }
+    }
+
+    /// <summary>Steers toward a moving target until it is gone or reached.</summary>
+    private IEnumerable<object?> Chase(Node target)
+    {
+        int frames = 0;
+        foreach (var f in Press()) yield return f;
+        while (target.ActiveInHierarchy && frames++ < GiveUpFrames)
+        {
+            var to = target.Position - PlayerAt;
+            to.Y = 0f;
+            if (to.LengthSquared() < 0.0025f) break;
+            Steer(to);
+            yield return null;
+        }
+        if (frames >= GiveUpFrames) unreachable.Add(target);
+    }
+
+    /// <summary>Drives to a point and stops there (or when <paramref name="stopEarly"/> says so).</summary>
+    private IEnumerable<object?> DriveTo(Vector3 point, Func<bool>? stopEarly = null)
+    {
+        int frames = 0;
+        foreach (var f in Press()) yield return f;
+        while (frames++ < GiveUpFrames * 4)
+        {
+            if (stopEarly?.Invoke() == true) break;
+            var to = point - PlayerAt;
+            to.Y = 0f;
+            if (to.LengthSquared() < 0.04f) break;
+            Steer(to);
+            yield return null;
+        }
+        foreach (var f in Idle(3)) yield return f;
+    }
+
+    /// <summary>Puts the finger down at the anchor and keeps it there until a fixed step has seen the press.</summary>
+    private IEnumerable<object?> Press()
+    {
+        if (pointer.Down) yield break;
+        for (int i = 0; i < 3; i++)
+        {
+            pointer.Set(Anchor, true);
+            yield return null;
+        }
+    }
+
+    private void Steer(Vector3 toward)
+    {
+        var d = Vector2.Normalize(new Vector2(toward.X, toward.Z));
+        pointer.Set(Anchor + d * SteerReach, true);
+    }
+
+    private IEnumerable<object?> Dump()
+    {
+        var zone = Zone("TrashPanelCollider");
+        var truck = zone.Parent!;
+        var away = zone.Position - truck.Position;
+        away.Y = 0f;
+        var approach = zone.Position + Vector3.Normalize(away) * 2.5f;
+        foreach (var f in DriveTo(approach)) yield return f;
+        foreach (var f in DriveTo(zone.Position, stopEarly: () => Player.trash_bag_.Count == 0)) yield return f;
+        int wait = 0;
+        while (Player.trash_bag_.Count > 0 && wait++ < 120)
+        {
+            pointer.Set(Anchor, false);
+            yield return null;
+        }
+        foreach (var f in DriveTo(approach)) yield return f;
+    }
+
+    private IEnumerable<object?> CollectCoins()
+    {
+        int wait = 0;
+        while (wait++ < 60 * 30)
+        {
+            var coin = NearestCoin();
+            if (coin != null)
+            {
+                foreach (var f in Chase(coin)) yield return f;
+                continue;
+            }
+            if (CoinsPending <= 0) break;
+            pointer.Set(Anchor, false);
+            yield return null;
+        }
+        // Let the last coins finish their flight to the counter.
+        foreach (var f in Idle(150)) yield return f;
+    }
+
+    private Node? NearestTrash()
+    {
+        var trash = Controller.ActiveStage?.FindChild("Trash");
+        if (trash == null) return null;
+        return Nearest(trash, n => n.ActiveSelf && n.GetComponent<TrashAction>() != null);
+    }
+
+    private Node? NearestCoin()
+    {
+        return Nearest(Controller.Node, n => n.ActiveSelf && n.GetComponent<MoneyAction>() != null && n.ChildCount > 0 && n.GetChild(0).ActiveSelf);
+    }
+
+    private Node? Nearest(Node parent, Func<Node, bool> wanted)
+    {
+        Node? best = null;
+        float bestDist = float.MaxValue;
+        var at = PlayerAt;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            var n = parent.GetChild(i);
+            if (!wanted(n) || unreachable.Contains(n)) continue;
+            var d = n.Position - at;
+            d.Y = 0f;
+            float dist = d.LengthSquared();
+            if (dist < bestDist)
+            {
+                bestDist = dist;
+                best = n;
+            }
+        }
+        return best;
+    }
+
+    private Node Zone(string name) =>
+        Find(Controller.ActiveStage!, n => n.Name == name) ?? throw new InvalidOperationException($"the stage has no '{name}'");
+
+    private Node Graffiti() =>
+        Find(Controller.ActiveStage!, n => n.Tag == "Graffiti" && n.GetComponent<Collider>() != null) ?? throw new InvalidOperationException("the stage has no graffiti wall");
+
+    private static Node? Find(Node root, Func<Node, bool> match)
+    {
+        if (match(root)) return root;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var found = Find(root.GetChild(i), match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private Vector2 ButtonCentre(string name)
+    {
+        var view = world.FindComponent<GameView>() ?? throw new InvalidOperationException("no stage view");
+        var rect = view.Node.Find("GameUI/UI/Canvas/Size/" + name)?.GetComponent<RectTransform>()
+            ?? throw new InvalidOperationException($"no button '{name}'");
+        var r = rect.WorldRect;
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+}

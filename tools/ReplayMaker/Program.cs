@@ -1,0 +1,34 @@
+using Brightvale.Desktop;
+using Brightvale.ReplayMaker;
+
+// Writes the pointer script of a play-through of the first stage: the real game, headless, steered by the pilot.
+// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N]");
+    return 2;
+}
+int seed = args.Length >= 3 && args[1] == "--seed" ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+var options = new LaunchOptions { Seed = seed, Headless = true };
+var paths = AppPaths.FromEnvironment();
+var log = new Log(new ConsoleLogSink(LogLevel.Warning));
+var world = GameSetup.CreateWorld(options, paths, log, persistentPreferences: false);
+
+var pointer = new PointerScript();
+var pilot = new Pilot(world, pointer);
+using var plan = pilot.Plan().GetEnumerator();
+long frame = 0;
+pointer.Comment($"A play-through of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker.");
+pointer.Comment("FRAME X Y DOWN: the pointer from that frame on, in pixels from the bottom-left corner.");
+while (plan.MoveNext())
+{
+    pointer.Feed(world.Input, frame);
+    world.Tick(HeadlessRunner.FrameSeconds);
+    frame++;
+    if (frame > 60 * 60 * 20) throw new InvalidOperationException("the play-through did not finish in 20 minutes");
+}
+foreach (var (at, name) in pilot.Checkpoints) pointer.Comment($"checkpoint {at} {name}");
+pointer.Comment($"end {frame}");
+File.WriteAllText(args[0], pointer.ToString());
+Console.WriteLine($"{args[0]}: {frame} frames ({frame / 60.0:F0} s of play)");
+return 0;
