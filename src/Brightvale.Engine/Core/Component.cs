@@ -106,5 +106,8 @@ public abstract partial class Component
     /// <summary>True while a call of <paramref name="methodName"/> is pending.</summary>
     public bool IsCallPending(string methodName) => Node.World?.ScheduledCalls.IsPending(this, methodName) ?? false;
 
+    /// <summary>How many calls of <paramref name="methodName"/> are pending (each <see cref="CallLater"/> adds one).</summary>
+    public int PendingCallCount(string methodName) => Node.World?.ScheduledCalls.CountPending(this, methodName) ?? 0;
+
     public override string ToString() => Node == null ? GetType().Name : $"{GetType().Name} on {Node.Path}";
 }

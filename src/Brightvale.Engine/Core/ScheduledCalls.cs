@@ -79,6 +79,16 @@ public sealed class ScheduledCalls
         return false;
     }
 
+    internal int CountPending(Component owner, string methodName)
+    {
+        int n = 0;
+        foreach (var e in entries)
+        {
+            if (!e.Cancelled && e.Owner == owner && e.Name == methodName) n++;
+        }
+        return n;
+    }
+
     /// <summary>
     /// Runs the calls that are due, earliest first; calls of destroyed or inactive owners are dropped.
     /// Calls scheduled while this runs wait for a later frame, so a method that schedules itself cannot loop.

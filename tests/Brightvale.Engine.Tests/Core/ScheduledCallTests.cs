@@ -147,6 +147,27 @@ public class ScheduledCallTests
     }
 
     [Fact]
+    public void Each_call_scheduled_counts_as_pending_until_it_runs_or_is_cancelled()
+    {
+        var (scene, bell) = NewBell();
+        Assert.Equal(0, bell.PendingCallCount(nameof(Bell.Ring)));
+
+        bell.CallLater(nameof(Bell.Ring), 0.05f);
+        bell.CallLater(nameof(Bell.Ring), 0.5f);
+        bell.CallLater("Hidden", 0.05f);
+        Assert.Equal(2, bell.PendingCallCount(nameof(Bell.Ring)));
+        Assert.Equal(1, bell.PendingCallCount("Hidden"));
+
+        scene.Tick(5, 0.02f);
+        Assert.Equal(1, bell.PendingCallCount(nameof(Bell.Ring)));
+        Assert.Equal(0, bell.PendingCallCount("Hidden"));
+
+        bell.CancelCalls(nameof(Bell.Ring));
+        Assert.Equal(0, bell.PendingCallCount(nameof(Bell.Ring)));
+        Assert.Equal(new[] { "ring@3", "hidden@3" }, scene.Journal.Take());
+    }
+
+    [Fact]
     public void Calls_run_in_order_of_due_time_then_of_scheduling()
     {
         var scene = new TestScene();
