@@ -225,7 +225,7 @@ public sealed class Pilot
 
     private Node? NearestCoin()
     {
-        return Nearest(Controller.Node, n => n.ActiveSelf && n.GetComponent<MoneyAction>() != null && n.ChildCount > 0 && n.GetChild(0).ActiveSelf);
+        return Nearest(Controller.Node, n => n.ActiveSelf && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
     }
 
     private Node? Nearest(Node parent, Func<Node, bool> wanted)
