@@ -3,5 +3,8 @@ public sealed class TrashAction : Component
 {
     private StageController? stage_controller_;
 
+    /// <summary>True while the vacuum pulls this piece in; no piece is pulled in yet, so always false.</summary>
+    internal bool IsCaptured => false;
+
     public void SetStageController(StageController stagecontroller) => stage_controller_ = stagecontroller;
 }
