@@ -31,7 +31,11 @@ public static class AtomicFile
         {
             using var probe = new FileStream(TempPathFor(full), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            return $"cannot write in the folder of '{path}' (no permission)";
+        }
+        catch (IOException e)
         {
             return $"cannot write in the folder of '{path}' ({e.Message})";
         }
