@@ -118,6 +118,7 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
+        if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
         if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area {s.X},{s.Y},{s.Width},{s.Height} does not fit the {o.Width}x{o.Height} window");
         return (o, null);
     }

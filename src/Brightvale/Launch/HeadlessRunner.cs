@@ -26,7 +26,7 @@ public static class HeadlessRunner
         return 0;
     }
 
-    /// <summary>"headless: N frames, N fixed steps, S s simulated in W s wall time (R× real time)".</summary>
+    /// <summary>"headless: N frames, N fixed steps, S s simulated in W s wall time (Rx real time)".</summary>
     internal static string Summary(int frames, long fixedSteps, double simulated, double wall)
     {
         string ratio = wall > 0

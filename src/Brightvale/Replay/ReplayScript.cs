@@ -8,6 +8,9 @@ namespace Brightvale.Desktop.Replay;
 /// </summary>
 public sealed class ReplayScript
 {
+    /// <summary>The largest replay file read, far above hours of constant dragging (about 20 bytes a frame).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
     private const int ShownFieldLength = 24;
 
     private ReplayScript(PointerSample[] samples) => Samples = samples;
@@ -22,6 +25,8 @@ public sealed class ReplayScript
         try
         {
             if (Directory.Exists(path)) throw new ReplayFileException($"replay file '{path}' is a folder, not a file");
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) throw new ReplayFileException($"replay file '{path}' is {length / (1024 * 1024)} MB; a replay file may be at most {MaxFileBytes / (1024 * 1024)} MB");
             text = File.ReadAllText(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

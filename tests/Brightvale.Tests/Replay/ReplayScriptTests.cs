@@ -58,7 +58,7 @@ public class ReplayScriptTests
     }
 
     [Fact]
-    public void A_file_that_is_missing_or_a_folder_is_named_with_the_reason()
+    public void A_file_that_is_missing_a_folder_or_too_large_is_named_with_the_reason()
     {
         string folder = Path.Combine(Path.GetTempPath(), "bv-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -67,6 +67,10 @@ public class ReplayScriptTests
             string missing = Path.Combine(folder, "missing.replay");
             Assert.Equal($"replay file '{missing}' does not exist", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(missing)).Message);
             Assert.Equal($"replay file '{folder}' is a folder, not a file", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(folder)).Message);
+
+            string huge = Path.Combine(folder, "huge.replay");
+            using (var file = File.Create(huge)) file.SetLength(ReplayScript.MaxFileBytes + 1);
+            Assert.Equal($"replay file '{huge}' is 64 MB; a replay file may be at most 64 MB", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(huge)).Message);
 
             string good = Path.Combine(folder, "good.replay");
             File.WriteAllText(good, "0 1 2 1\n");
