@@ -7,8 +7,8 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (a replay's
-/// pointer over the mouse's), ticks the world and draws it. F11 or Alt+Enter switch fullscreen, M mutes; Escape shows how to quit, and closing
-/// the window quits.
+/// pointer over the mouse's), ticks the world and draws it. F11 or Alt+Enter switch fullscreen, M mutes;
+/// Escape shows how to quit, and closing the window quits.
 /// </summary>
 public static class DesktopHost
 {
