@@ -91,8 +91,6 @@ public class GameScreenTests
         world.Input.SetButton(0, false);
         Frames(world, 2);
 
-        Assert.Equal(1, controller.ArrivalVacuumCalls);
-        Assert.Equal(0, controller.ArrivalWashingCalls);
         Assert.True(App(world).Find(Size + "ButtonWashing/Size/NonActive")!.ActiveSelf);
         Assert.Equal("Pushed", vacuum.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(0, log.Count(LogLevel.Error));

@@ -30,6 +30,22 @@ public class SoundContentTests
     }
 
     [Fact]
+    public void The_booted_game_sounds_the_events_of_play_through_its_effect_player()
+    {
+        var (world, log) = ContentFolder.Boot();
+        var sound = SoundNode(world);
+        world.Tick(1f / 60f);
+        var source = sound.Components.OfType<AudioSource>().Single(s => !s.Loop);
+
+        GameEvents.Of(world).RaiseBagLanded();
+        GameEvents.Of(world).RaiseCoinCollected();
+
+        Assert.NotNull(sound.GetComponent<GameSounds>());
+        Assert.Equal(2, source.OneShotCount);
+        Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void The_music_starts_after_its_delay_fades_in_and_lives_on_across_a_scene_load()
     {
         var (world, _) = ContentFolder.Boot();

@@ -41,6 +41,7 @@ public static class SoundBuilder
             rows[i] = new SoundSEBase.SeInfo { name = name, vol = volume, clip = resources?.LoadAudioClip("sounds/" + name) };
         }
         effects.se_list = rows;
+        sound.AddComponent<GameSounds>();
         return sound;
     }
 }

@@ -1,13 +1,14 @@
 using Brightvale.Desktop.Audio;
 using Brightvale.Desktop.Rendering;
+using Brightvale.Desktop.Replay;
 using Raylib_cs;
 
 namespace Brightvale.Desktop;
 
 /// <summary>
-/// Runs a world in a desktop window: each frame reports the window to the game, feeds the input, ticks the
-/// world and draws it. F11 or Alt+Enter switch fullscreen, M mutes; Escape shows how to quit, and closing
-/// the window quits.
+/// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (a replay's
+/// pointer over the mouse's), ticks the world and draws it. F11 or Alt+Enter switch fullscreen, M mutes;
+/// Escape shows how to quit, and closing the window quits.
 /// </summary>
 public static class DesktopHost
 {
@@ -17,7 +18,7 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <summary>Runs until the window closes (0), or for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot fails).</summary>
-    public static int Run(World world, DesktopOptions options)
+    public static int Run(World world, DesktopOptions options, ScriptedInput input)
     {
         var log = world.Log;
         options = Checked(options, log);
@@ -50,6 +51,7 @@ public static class DesktopHost
                 world.Screen.SetSize(width, height);
                 world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
                 RaylibInput.Feed(world.Input, height);
+                input.BeforeTick(world);
 
                 float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
                 Raylib.BeginDrawing();

@@ -16,8 +16,13 @@ public static class CommandLine
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
           --course               show the course map viewer instead of the game
-          --headless --frames N  no window: simulate N frames and exit
+          --headless --frames N  no window: simulate N frames, print the simulated and the wall time, exit
           --screenshot FILE      draw the frames (--frames N, default 60), save a PNG and exit
+          --replay FILE          steer with the pointer written in FILE instead of the mouse
+                                 (lines "FRAME X Y DOWN": from frame FRAME on, the pointer at X,Y pixels
+                                 from the bottom-left corner, the button down (1) or up (0); # comments)
+          --record FILE          at exit, write the pointer the game saw to FILE in the same form
+          --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
 
         In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
         """;
@@ -84,6 +89,20 @@ public static class CommandLine
                     o = o with { ScreenshotPath = v };
                     break;
                 }
+                case "--replay":
+                case "--record":
+                case "--state-out":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(a, v, "a file name");
+                    o = a switch
+                    {
+                        "--replay" => o with { ReplayPath = v },
+                        "--record" => o with { RecordPath = v },
+                        _ => o with { StateOutPath = v },
+                    };
+                    break;
+                }
                 case "--safe-area":
                 {
                     var v = Value();
@@ -98,12 +117,28 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
+        if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
+        if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
         if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area {s.X},{s.Y},{s.Width},{s.Height} does not fit the {o.Width}x{o.Height} window");
         return (o, null);
     }
 
     private static (LaunchOptions?, string?) Fail(string arg, string? value, string expected) =>
         (null, value == null ? $"{arg} needs {expected}" : $"{arg} '{value}': expected {expected}");
+
+    private static bool SameFile(string? a, string? b)
+    {
+        if (a == null || b == null) return false;
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Not a usable path; the check of the output files before the run says so.
+            return false;
+        }
+    }
 
     private static bool TryInt(string? s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);
 

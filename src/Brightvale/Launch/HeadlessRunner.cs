@@ -1,3 +1,6 @@
+using System.Globalization;
+using Brightvale.Desktop.Replay;
+
 namespace Brightvale.Desktop;
 
 /// <summary>Runs the game without a window: fixed 1/60 s frames, no call into the window library.</summary>
@@ -5,10 +8,30 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(World world, int frames)
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, each after the scripted input, then writes one line to
+    /// <paramref name="output"/>: the frames, fixed steps, simulated time, the wall time measured on
+    /// <paramref name="clock"/> and how many times faster than real time the run was.
+    /// </summary>
+    public static int Run(World world, int frames, ScriptedInput input, TimeProvider clock, TextWriter output)
     {
-        for (int i = 0; i < frames; i++) world.Tick(FrameSeconds);
-        Console.WriteLine($"headless: {frames} frames, {world.Time.FixedStepCount} fixed steps, {world.Time.Elapsed:F2} s simulated");
+        long start = clock.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            input.BeforeTick(world);
+            world.Tick(FrameSeconds);
+        }
+        var wall = clock.GetElapsedTime(start);
+        output.WriteLine(Summary(frames, world.Time.FixedStepCount, world.Time.Elapsed, wall.TotalSeconds));
         return 0;
+    }
+
+    /// <summary>"headless: N frames, N fixed steps, S s simulated in W s wall time (Rx real time)".</summary>
+    internal static string Summary(int frames, long fixedSteps, double simulated, double wall)
+    {
+        string ratio = wall > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{simulated / wall:F1}x real time")
+            : "too quick for the clock to time";
+        return string.Create(CultureInfo.InvariantCulture, $"headless: {frames} frames, {fixedSteps} fixed steps, {simulated:F2} s simulated in {wall:F3} s wall time ({ratio})");
     }
 }

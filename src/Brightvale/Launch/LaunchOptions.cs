@@ -15,4 +15,10 @@ public sealed record LaunchOptions
     /// <summary>Load the course map viewer instead of the boot scene.</summary>
     public bool Course { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>A replay file whose pointer replaces the mouse.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>Where the pointer the game saw is written at exit, as a replay file.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Where the state of play is written at exit, as JSON.</summary>
+    public string? StateOutPath { get; init; }
 }

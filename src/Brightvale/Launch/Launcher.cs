@@ -1,67 +1,108 @@
+using Brightvale.Content;
+using Brightvale.Desktop.Replay;
+
 namespace Brightvale.Desktop;
 
-/// <summary>The executable's entry: parse the command line, set up logging, run headless or in a window.</summary>
+/// <summary>
+/// The executable's entry: parse the command line, read the replay and check the output files, set up logging,
+/// run headless or in a window, then write the record and the state of play.
+/// </summary>
 public static class Launcher
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, LaunchEnvironment.FromProcess(), catchUnhandled: true);
+
+    /// <summary>The launch against <paramref name="env"/>; <paramref name="catchUnhandled"/> also logs crashes of other threads.</summary>
+    internal static int Run(string[] args, LaunchEnvironment env, bool catchUnhandled = false)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
-            Console.Error.WriteLine($"Brightvale: {error}");
+            env.Error.WriteLine($"Brightvale: {error}");
             return ExitBadArguments;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            env.Out.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        var input = RunFiles.Prepare(options, out error);
+        if (input == null)
+        {
+            env.Error.WriteLine($"Brightvale: {error}");
+            return ExitBadArguments;
+        }
 
-        var paths = AppPaths.FromEnvironment(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), AppContext.BaseDirectory);
-        var fileLog = new FileLogSink(paths.LogFile);
+        var fileLog = new FileLogSink(env.Paths.LogFile);
         var log = new Log(new ConsoleLogSink(LogLevel.Warning), fileLog);
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(fileLog, e.ExceptionObject as Exception);
+        if (catchUnhandled) AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(env, fileLog, e.ExceptionObject as Exception);
 
         try
         {
-            if (options.Headless)
+            if (!options.Headless && !DisplayCheck.HasDisplay(out var reason))
             {
-                var world = GameSetup.CreateWorld(options, paths, log, persistentPreferences: false);
-                return HeadlessRunner.Run(world, options.Frames!.Value);
-            }
-            if (!DisplayCheck.HasDisplay(out var reason))
-            {
-                Console.Error.WriteLine($"Brightvale: cannot open a window: {reason} (try --headless --frames N)");
+                env.Error.WriteLine($"Brightvale: cannot open a window: {reason} (try --headless --frames N)");
                 return ExitFailure;
             }
-            var game = GameSetup.CreateWorld(options, paths, log, persistentPreferences: true);
-            int code = DesktopHost.Run(game, new DesktopOptions
+            var world = env.CreateWorld(options, env.Paths, log, persistentPreferences: !options.Headless);
+            var totals = PlayTotals.AttachTo(world);
+            int code;
+            bool recordLost = false;
+            try
             {
-                Width = options.Width,
-                Height = options.Height,
-                ScreenshotPath = options.ScreenshotPath,
-                Frames = options.Frames,
-                Mute = options.Mute,
-                SafeArea = options.SafeArea,
-            });
-            game.Preferences.Save();
-            return code;
+                code = options.Headless ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out) : RunWindow(world, options, input);
+            }
+            finally
+            {
+                // The record is kept even when the run ends in a crash: it is what repeats the crash.
+                recordLost = Reported(env, RunFiles.SaveRecord(options, input));
+            }
+            bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals));
+            return recordLost || stateLost ? ExitFailure : code;
+        }
+        catch (StageContentException e)
+        {
+            fileLog.Write(LogLevel.Error, $"stage content: {e.Message}", null);
+            env.Error.WriteLine($"Brightvale: {e.Message}");
+            return ExitFailure;
         }
         catch (Exception e)
         {
-            ReportCrash(fileLog, e);
+            ReportCrash(env, fileLog, e);
             return ExitFailure;
         }
     }
 
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input)
+    {
+        int code = DesktopHost.Run(world, new DesktopOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            ScreenshotPath = options.ScreenshotPath,
+            Frames = options.Frames,
+            Mute = options.Mute,
+            SafeArea = options.SafeArea,
+        }, input);
+        world.Preferences.Save();
+        return code;
+    }
+
+    /// <summary>True when there is a <paramref name="problem"/>, which then goes to standard error as one line.</summary>
+    private static bool Reported(LaunchEnvironment env, string? problem)
+    {
+        if (problem == null) return false;
+        env.Error.WriteLine($"Brightvale: {problem}");
+        return true;
+    }
+
     /// <summary>The crash line and stack go to the log file; the message goes to standard error.</summary>
-    private static void ReportCrash(ILogSink fileLog, Exception? e)
+    private static void ReportCrash(LaunchEnvironment env, ILogSink fileLog, Exception? e)
     {
         fileLog.Write(LogLevel.Error, $"crash: {e?.GetType().Name}: {e?.Message}", e);
-        Console.Error.WriteLine($"Brightvale crashed: {e?.Message} (details in the log file)");
+        env.Error.WriteLine($"Brightvale crashed: {e?.Message} (details in the log file)");
     }
 }

@@ -1,0 +1,41 @@
+/// <summary>
+/// Running totals of what happened in play, counted from the world's <see cref="GameEvents"/>: bags thrown
+/// and landed, coins spawned and collected, panels paid, upgrades bought. It only listens; nothing in play
+/// reads it. Each event costs one increment, so counting allocates nothing.
+/// </summary>
+public sealed class PlayTotals
+{
+    private PlayTotals()
+    {
+    }
+
+    public int BagsThrown { get; private set; }
+
+    /// <summary>Bags that landed, each of which started a money burst.</summary>
+    public int BagsLanded { get; private set; }
+
+    public int CoinsSpawned { get; private set; }
+
+    public int CoinsCollected { get; private set; }
+
+    public int PanelsPaid { get; private set; }
+
+    public int Upgrades { get; private set; }
+
+    /// <summary>Pickups the bursts started so far have still to create.</summary>
+    public int CoinsPending => StageController.PickupsPerBurst * BagsLanded - CoinsSpawned;
+
+    /// <summary>Starts counting the events of <paramref name="world"/>.</summary>
+    public static PlayTotals AttachTo(World world)
+    {
+        var totals = new PlayTotals();
+        var events = GameEvents.Of(world);
+        events.BagThrown += () => totals.BagsThrown++;
+        events.BagLanded += () => totals.BagsLanded++;
+        events.CoinSpawned += () => totals.CoinsSpawned++;
+        events.CoinCollected += () => totals.CoinsCollected++;
+        events.PanelPaid += () => totals.PanelsPaid++;
+        events.Upgraded += () => totals.Upgrades++;
+        return totals;
+    }
+}

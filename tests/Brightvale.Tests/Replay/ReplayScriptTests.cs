@@ -1,0 +1,84 @@
+using Brightvale.Desktop.Replay;
+
+namespace Brightvale.Tests;
+
+/// <summary>Replay files read into pointer samples, and the one-line errors for files that cannot be used.</summary>
+public class ReplayScriptTests
+{
+    public static readonly TheoryData<string, PointerSample[]> GoodFiles = new()
+    {
+        { "", [] },
+        { "# only a comment\n\n   \n", [] },
+        { "0 270 480 1", [new(0, 270, 480, true)] },
+        { "0 270 480 1\n10 300.5 480 1\n20 300.5 480 0\n", [new(0, 270, 480, true), new(10, 300.5f, 480, true), new(20, 300.5f, 480, false)] },
+        { "5 1 2 0 # up again\r\n5 -3 1e3 1\r\n", [new(5, 1, 2, false), new(5, -3, 1000, true)] },
+        { "\t7\t0.1  2\t 1 ", [new(7, 0.1f, 2, true)] },
+        { "+3 0 0 0", [new(3, 0, 0, false)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodFiles))]
+    public void Lines_give_the_pointer_from_their_frame_on_and_comments_and_blank_lines_are_skipped(string text, PointerSample[] expected)
+    {
+        var script = ReplayScript.Parse(text, "drag.replay");
+
+        Assert.Equal(expected, script.Samples);
+    }
+
+    [Theory]
+    [InlineData("0 1 2", 1, "expected FRAME X Y DOWN, found 3 fields")]
+    [InlineData("0 1 2 1 5", 1, "found 5 fields")]
+    [InlineData("0 1 2 1\nnoise", 2, "found 1 field")]
+    [InlineData("zero 1 2 1", 1, "FRAME 'zero' is not a whole number")]
+    [InlineData("1.5 1 2 1", 1, "FRAME '1.5' is not a whole number")]
+    [InlineData("99999999999999999999 1 2 1", 1, "is not a whole number")]
+    [InlineData("-1 1 2 1", 1, "FRAME -1 is negative")]
+    [InlineData("# start\n0 x 2 1", 2, "X 'x' is not a finite number")]
+    [InlineData("0 1 NaN 1", 1, "Y 'NaN' is not a finite number")]
+    [InlineData("0 1e39 2 1", 1, "X '1e39' is not a finite number")]
+    [InlineData("0 1,5 2 1", 1, "X '1,5' is not a finite number")]
+    [InlineData("0 1 2 2", 1, "DOWN '2' must be 0 or 1")]
+    [InlineData("0 1 2 true", 1, "DOWN 'true' must be 0 or 1")]
+    [InlineData("10 1 2 1\n\n9 1 2 0", 3, "FRAME 9 is below FRAME 10 of an earlier line; frames must not decrease")]
+    public void A_bad_line_is_named_with_the_file_the_line_number_and_what_is_wrong(string text, int line, string what)
+    {
+        var e = Assert.Throws<ReplayFileException>(() => ReplayScript.Parse(text, "drag.replay"));
+
+        Assert.StartsWith($"replay file 'drag.replay' line {line}: ", e.Message);
+        Assert.Contains(what, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_very_long_field_is_cut_short_in_the_message()
+    {
+        var e = Assert.Throws<ReplayFileException>(() => ReplayScript.Parse($"0 {new string('9', 500)}x 2 1", "drag.replay"));
+
+        Assert.InRange(e.Message.Length, 40, 120);
+    }
+
+    [Fact]
+    public void A_file_that_is_missing_a_folder_or_too_large_is_named_with_the_reason()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "bv-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string missing = Path.Combine(folder, "missing.replay");
+            Assert.Equal($"replay file '{missing}' does not exist", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(missing)).Message);
+            Assert.Equal($"replay file '{folder}' is a folder, not a file", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(folder)).Message);
+
+            string huge = Path.Combine(folder, "huge.replay");
+            using (var file = File.Create(huge)) file.SetLength(ReplayScript.MaxFileBytes + 1);
+            Assert.Equal($"replay file '{huge}' is 64 MB; a replay file may be at most 64 MB", Assert.Throws<ReplayFileException>(() => ReplayScript.Load(huge)).Message);
+
+            string good = Path.Combine(folder, "good.replay");
+            File.WriteAllText(good, "0 1 2 1\n");
+            Assert.Single(ReplayScript.Load(good).Samples);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
