@@ -41,9 +41,6 @@ public sealed class TrashAction : Component
     /// <summary>True while a vacuum holds the piece (it is on its way to the tank).</summary>
     internal bool IsCaptured => Node.Exists(vacuum_collider_);
 
-    /// <summary>True while the vacuum pulls this piece in; no piece is pulled in yet, so always false.</summary>
-    internal bool IsCaptured => false;
-
     public void SetStageController(StageController stagecontroller) => stage_controller_ = stagecontroller;
 
     /// <summary>Capture: a vacuum's trigger begins to touch the piece while the tank has room.</summary>
