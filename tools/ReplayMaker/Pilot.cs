@@ -103,6 +103,10 @@ public sealed class Pilot
         Mark("water tank refilled");
     }
 
+    /// <summary>A line on how the run goes, for watching the pilot work.</summary>
+    public string Status =>
+        $"money {Controller.TotalMoney}, trash {Controller.current_trash_}/{Controller.trash_capacity_}, bags {Player.trash_bag_.Count}, at {PlayerAt}, pending coins {CoinsPending}, given up {unreachable.Count}";
+
     private void Mark(string name) => Checkpoints.Add((world.Time.FrameCount, name));
 
     private IEnumerable<object?> Idle(int frames)

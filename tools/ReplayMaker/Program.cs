@@ -2,13 +2,19 @@ using Brightvale.Desktop;
 using Brightvale.ReplayMaker;
 
 // Writes the pointer script of a play-through of the first stage: the real game, headless, steered by the pilot.
-// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N]
+// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N] [--verbose]
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N]");
+    Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N] [--verbose]");
     return 2;
 }
-int seed = args.Length >= 3 && args[1] == "--seed" ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1;
+int seed = 1;
+bool verbose = false;
+for (int i = 1; i < args.Length; i++)
+{
+    if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+    else if (args[i] == "--verbose") verbose = true;
+}
 var options = new LaunchOptions { Seed = seed, Headless = true };
 var paths = AppPaths.FromEnvironment();
 var log = new Log(new ConsoleLogSink(LogLevel.Warning));
@@ -25,6 +31,7 @@ while (plan.MoveNext())
     pointer.Feed(world.Input, frame);
     world.Tick(HeadlessRunner.FrameSeconds);
     frame++;
+    if (verbose && frame % 600 == 0) Console.WriteLine($"{frame}: {pilot.Status}");
     if (frame > 60 * 60 * 20) throw new InvalidOperationException("the play-through did not finish in 20 minutes");
 }
 foreach (var (at, name) in pilot.Checkpoints) pointer.Comment($"checkpoint {at} {name}");
