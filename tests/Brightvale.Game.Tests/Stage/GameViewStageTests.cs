@@ -62,7 +62,7 @@ public class GameViewStageTests
         controller.current_water_ = 3f;
         scene.GameMain.StartGame(null);
 
-        Assert.Equal(StageController.MODE.PLAY, controller.Mode);
+        Assert.Equal(StageController.MODE.PLAY, controller.mode_);
         Assert.Equal(12f, controller.current_water_);
         Assert.Same(scene.Stages.GetChild(1).FindChild("Player"), controller.PlayerNode);
     }
