@@ -28,6 +28,20 @@ public class BagStackTests
     }
 
     [Fact]
+    public void A_new_bag_goes_toward_world_minus_z_of_the_last_even_when_the_trail_has_turned_that_one()
+    {
+        var scene = StageScene.Started();
+        scene.Machine.FullTrash();
+        scene.Drag(new Vector2(200f, 0f), heldSteps: 10);
+        var last = scene.Machine.trash_bag_[0];
+        Assert.True(MathX.AngleBetween(Vector3.UnitZ, last.Forward) > 10f);
+
+        scene.Machine.FullTrash();
+
+        AssertClose(last.Position + new Vector3(0f, 0f, -0.2f), scene.Machine.trash_bag_[1].Position);
+    }
+
+    [Fact]
     public void A_bag_after_a_destroyed_last_one_starts_behind_the_machine_again()
     {
         var scene = StageScene.Started();

@@ -8,6 +8,9 @@ public class MoneyBurstTests
     private static (StageScene Scene, Node Landing) Landed()
     {
         var scene = StageScene.Started();
+        // The controller's node is moved and turned, so the pickups keep their world placement under it.
+        scene.Controller.Node.LocalPosition = new Vector3(-2f, 0.5f, 7f);
+        scene.Controller.Node.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         var landing = scene.World.Add(new Node("TrashCastPosition") { LocalPosition = Landing });
         return (scene, landing);
     }

@@ -58,6 +58,19 @@ public class SprayTests
     }
 
     [Fact]
+    public void A_tap_that_goes_down_and_up_within_one_frame_still_sprays_once()
+    {
+        var range = Armed();
+        range.Scene.Press(OnGraffiti);
+        range.Scene.Release();
+
+        range.Scene.Step(3);
+
+        Assert.Equal(10, range.Scene.RootsNamed("WaterDrop").Count);
+        Assert.Equal(4.9f, range.Scene.Controller.current_water_, 5);
+    }
+
+    [Fact]
     public void Holding_on_the_graffiti_sprays_ten_drops_every_step()
     {
         var range = Armed();

@@ -24,6 +24,7 @@ public class WaterStationTests
     [InlineData(true, 4f, true)]
     [InlineData(true, 0f, true)]
     [InlineData(true, -0.05f, true)]
+    [InlineData(true, 10.5f, true)]
     public void Entering_stops_the_machine_at_once_and_switches_its_buttons_off_unless_the_tank_is_full_or_the_vacuum_is_in_use(
         bool washer, float water, bool fills)
     {
