@@ -27,9 +27,11 @@ public class CameraRigTests
         scene.Machine.fill_water_ = framing.StartsWith("filling", StringComparison.Ordinal);
         if (framing == "upgrade") scene.Controller.ModeUpgrade(true);
 
-        foreach (int n in new[] { 1, 10, 30 })
+        int n = 0;
+        foreach (int steps in new[] { 1, 10, 30 })
         {
-            scene.Step(n == 1 ? 1 : n == 10 ? 9 : 20);
+            scene.Step(steps - n);
+            n = steps;
             float covered = 1f - MathF.Pow(0.9f, n);
             AssertClose(PlayerAt, scene.Rig.Position);
             AssertClose(CenterStart + (center - CenterStart) * covered, scene.Center.LocalPosition);

@@ -25,24 +25,24 @@ public class DragMovementTests
     }
 
     [Theory]
-    [InlineData(0f, 60f, 0f, 0f, 1f, 0f)]
-    [InlineData(0f, 600f, 0f, 0f, 1f, 0f)]
-    [InlineData(60f, 0f, 1f, 0f, 0f, 0f)]
-    [InlineData(600f, 0f, 1f, 0f, 0f, 0f)]
-    [InlineData(-60f, 0f, -1f, 0f, 0f, 0f)]
-    [InlineData(0f, -600f, 0f, 0f, -1f, 0f)]
-    [InlineData(36f, 48f, 0.6f, 0f, 0.8f, 0f)]
-    [InlineData(0f, 60f, 0f, 0f, 1f, 90f)]
-    [InlineData(600f, 0f, 1f, 0f, 0f, 180f)]
+    [InlineData(0f, 60f, 0f, 1f, 0f)]
+    [InlineData(0f, 600f, 0f, 1f, 0f)]
+    [InlineData(60f, 0f, 1f, 0f, 0f)]
+    [InlineData(600f, 0f, 1f, 0f, 0f)]
+    [InlineData(-60f, 0f, -1f, 0f, 0f)]
+    [InlineData(0f, -600f, 0f, -1f, 0f)]
+    [InlineData(36f, 48f, 0.6f, 0.8f, 0f)]
+    [InlineData(0f, 60f, 0f, 1f, 90f)]
+    [InlineData(600f, 0f, 1f, 0f, 180f)]
     public void A_longer_drag_runs_the_machine_at_its_speed_along_the_drag_in_world_axes_however_the_camera_turns(
-        float dx, float dy, float x, float y, float z, float cameraYaw)
+        float dx, float dy, float x, float z, float cameraYaw)
     {
         var scene = StageScene.Started();
         scene.Rig.LocalEulerAngles = new Vector3(0f, cameraYaw, 0f);
 
         scene.Drag(new Vector2(dx, dy), heldSteps: 1);
 
-        var expected = new Vector3(x, y, z) * Speed;
+        var expected = new Vector3(x, 0f, z) * Speed;
         AssertClose(expected, scene.Machine.Move);
         AssertClose(expected, scene.Body.Velocity);
         Assert.Equal(Speed, scene.Speed, 4);

@@ -10,9 +10,9 @@ public class SprayTests
     private static readonly Vector2 OnFence = new(470f, 480f);
     private static readonly Vector2 OnSky = new(70f, 900f);
 
-    private sealed record Range(StageScene Scene, Camera Camera);
+    private sealed record SprayRange(StageScene Scene, Camera Camera);
 
-    private static Range Armed(float water = 5f, int washerUpgrades = 0, Action<StageScene>? before = null)
+    private static SprayRange Armed(float water = 5f, int washerUpgrades = 0, Action<StageScene>? before = null)
     {
         var scene = StageScene.Started(waterCapacity: 10f);
         before?.Invoke(scene);
@@ -27,10 +27,10 @@ public class SprayTests
         scene.Step(25);
         Assert.True(scene.Machine.remove_graffiti_);
         scene.Controller.current_water_ = water;
-        return new Range(scene, camera);
+        return new SprayRange(scene, camera);
     }
 
-    private static Vector3 HitUnder(Range range, Vector2 pointer)
+    private static Vector3 HitUnder(SprayRange range, Vector2 pointer)
     {
         Assert.True(range.Scene.World.Physics.Raycast(range.Camera.ScreenPointToRay(pointer), float.PositiveInfinity, ~0, out var hit));
         return hit.Point;
