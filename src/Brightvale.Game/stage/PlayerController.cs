@@ -118,9 +118,9 @@ public sealed partial class PlayerController : Component
         var drag = current_tap_pos_ - start_tap_pos_;
         if (drag.Length() <= DeadZonePixels) return;
 
-        var direction = Vector3.Normalize(new Vector3(drag.X, 0f, drag.Y));
-        move_ = direction * move_speed_;
-        Node.Forward = MathX.Slerp(Node.Forward, direction, StepFraction);
+        move_ = Vector3.Normalize(new Vector3(drag.X, 0f, drag.Y)) * move_speed_;
+        // The machine turns toward where it runs; with no speed it keeps its heading.
+        if (move_.LengthSquared() > 0f) Node.Forward = MathX.Slerp(Node.Forward, Vector3.Normalize(move_), StepFraction);
         PullTrail();
     }
 

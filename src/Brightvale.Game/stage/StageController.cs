@@ -78,6 +78,7 @@ public sealed partial class StageController : Component
         rot_ = center_?.FindChild("Rot");
         zoom_ = rot_?.FindChild("Zoom");
         if (center_ != null) camera_centerpos_ = center_.LocalPosition;
+        if (zoom_ == null) World.Log.Error($"StageController: camera rig '{camera.Path}' lacks Center/Rot/Zoom; those parts stay where they are");
     }
 
     /// <summary>
@@ -90,6 +91,7 @@ public sealed partial class StageController : Component
         active_stage_ = activestage;
         player_ = activestage.FindChild("Player");
         player_controller_ = player_?.GetComponent<PlayerController>();
+        if (player_controller_ == null) World.Log.Error($"StageController: stage '{activestage.Path}' has no \"Player\" with a PlayerController; nothing drives there");
         if (player_controller_ != null)
         {
             player_controller_.Init();
@@ -98,6 +100,7 @@ public sealed partial class StageController : Component
             player_controller_.SetWaterParameter(water_spread_, water_power_);
         }
         trash_ = activestage.FindChild("Trash");
+        if (trash_ == null) World.Log.Error($"StageController: stage '{activestage.Path}' has no \"Trash\"; no trash pieces are linked to it");
         if (trash_ != null)
         {
             for (int i = 0; i < trash_.ChildCount; i++) trash_.GetChild(i).GetComponent<TrashAction>()?.SetStageController(this);

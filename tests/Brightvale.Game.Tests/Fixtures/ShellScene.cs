@@ -2,7 +2,8 @@ namespace Brightvale.Game.Tests;
 
 /// <summary>
 /// A small boot scene with the nodes the shell and the stage view expect: "Startup", "App" with
-/// "GameMain" (stage view, camera rig, stage controller with N stages, in-stage screen) and "DevTop".
+/// "GameMain" (stage view, camera rig, stage controller with N stages built by <see cref="StageParts"/>,
+/// in-stage screen) and "DevTop".
 /// </summary>
 public sealed class ShellScene
 {
@@ -40,13 +41,7 @@ public sealed class ShellScene
         var controller = view.CreateChild("StageController");
         controller.AddComponent<StageController>();
         Stages = controller.CreateChild("Size").CreateChild("Stages");
-        for (int i = 0; i < stageCount; i++)
-        {
-            var stage = Stages.CreateChild($"Stage{i}");
-            stage.CreateChild("Player");
-            stage.CreateChild("Trash");
-            stage.SetActive(false);
-        }
+        for (int i = 0; i < stageCount; i++) StageParts.Stage(Stages, $"Stage{i}").SetActive(false);
 
         var gameUi = GameUiParts.Build(view);
         BlackScreen = gameUi.Find("UI/Canvas/Size/BlackScreen")!;

@@ -62,24 +62,36 @@ public class GameViewScreenTests
         }
     }
 
+    private static Node Player(ShellScene scene) => scene.Stages.GetChild(0).FindChild("Player")!;
+
+    private static (bool Vacuums, bool Washers) Tools(ShellScene scene) =>
+        (Player(scene).FindChild("Vacuums")!.ActiveSelf, Player(scene).FindChild("WashingMachines")!.ActiveSelf);
+
+    private static void Earn(ShellScene scene, int pickups)
+    {
+        for (int i = 0; i < pickups; i++) scene.GameView.Controller!.GetMoney();
+    }
+
     [Fact]
     public void Clicking_the_tool_buttons_switches_the_tool_and_the_buttons_looks_every_time()
     {
         var scene = Started();
-        var controller = scene.GameView.Controller!;
         var vacuum = Size(scene).FindChild("ButtonVacuum")!;
         var washing = Size(scene).FindChild("ButtonWashing")!;
 
         scene.Click(washing);
+        Assert.Equal((false, true), Tools(scene));
         Assert.Equal("Pushed", AnimatorOf(scene, "ButtonWashing").CurrentStateName);
         Assert.True(Shown(scene, "ButtonVacuum/Size/NonActive"));
         Assert.True(Shown(scene, "ButtonVacuum/Size/GraySeat"));
         Assert.False(Shown(scene, "ButtonWashing/Size/NonActive"));
         Assert.False(Shown(scene, "ButtonWashing/Size/GraySeat"));
 
+        // The second vacuum click finds the vacuum in use already; only the looks change again.
         for (int round = 1; round <= 2; round++)
         {
             scene.Click(vacuum);
+            Assert.Equal((true, false), Tools(scene));
             Assert.Equal("Pushed", AnimatorOf(scene, "ButtonVacuum").CurrentStateName);
             Assert.NotEqual("Pushed", AnimatorOf(scene, "ButtonWashing").CurrentStateName);
             Assert.False(Shown(scene, "ButtonVacuum/Size/NonActive"));
@@ -90,10 +102,12 @@ public class GameViewScreenTests
     }
 
     [Fact]
-    public void Clicking_the_upgrade_button_asks_for_an_upgrade_and_plays_its_press_each_time()
+    public void Clicking_the_upgrade_button_buys_a_level_and_plays_its_press_each_time()
     {
         var scene = Started();
         var controller = scene.GameView.Controller!;
+        float capacity = controller.trash_capacity_;
+        Earn(scene, 100);
         scene.GameView.ArrivalUpGradeUI();
         var upgrade = Size(scene).FindChild("ButtonUpgrade")!;
 
@@ -104,6 +118,11 @@ public class GameViewScreenTests
         scene.Click(upgrade);
 
         Assert.Equal("Push", AnimatorOf(scene, "ButtonUpgrade").CurrentStateName);
+        Assert.Equal(0f, controller.TotalMoney);
+        Assert.Equal("0", Size(scene).Find("Money/TMP_Money")!.GetComponent<RichText>()!.Text);
+        Assert.Equal(capacity + 100f, controller.trash_capacity_);
+        Assert.True(Player(scene).Find("Vacuums")!.GetChild(2).ActiveSelf);
+        Assert.Equal((true, false), Tools(scene));
     }
 
     [Fact]
@@ -118,7 +137,12 @@ public class GameViewScreenTests
         {
             Assert.Equal(1, Size(scene).FindChild(name)!.GetComponent<Button>()!.OnClick.RuntimeListenerCount);
         }
-        scene.Click(Size(scene).FindChild("ButtonWashing")!);
+        Earn(scene, 100);
+        scene.GameView.ArrivalUpGradeUI();
+        scene.Click(Size(scene).FindChild("ButtonUpgrade")!);
+
+        Assert.Equal(5000f, scene.GameView.Controller!.TotalMoney);
+        Assert.True(Player(scene).Find("Vacuums")!.GetChild(1).ActiveSelf);
     }
 
     [Fact]
