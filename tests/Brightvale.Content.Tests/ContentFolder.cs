@@ -13,6 +13,14 @@ public static class ContentFolder
         }
     }
 
+    /// <summary>The shipped stages and tuning, read strictly.</summary>
+    public static (IReadOnlyList<StageData> Stages, Tuning Tuning) Load()
+    {
+        var log = new Log(new MemoryLogSink());
+        var resources = ContentResources.FromFolder(Path, log);
+        return (StageCatalog.Load(resources, log), Tuning.Load(resources, log));
+    }
+
     public static (World World, MemoryLogSink Log) Boot(int stageIndex = 0)
     {
         GlobalObject.ClearRegistry();
