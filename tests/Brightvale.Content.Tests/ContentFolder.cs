@@ -21,6 +21,13 @@ public static class ContentFolder
         return (StageCatalog.Load(resources, log), Tuning.Load(resources, log));
     }
 
+    /// <summary>The shipped animation library.</summary>
+    public static AnimationLibrary? Animations()
+    {
+        var log = new Log(new MemoryLogSink());
+        return AnimationLibrary.FromResources(ContentResources.FromFolder(Path, log), log, "animation/ui");
+    }
+
     public static (World World, MemoryLogSink Log) Boot(int stageIndex = 0)
     {
         GlobalObject.ClearRegistry();

@@ -224,8 +224,8 @@ public static class StageBuilder
         art.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, GraffitiTexture.Create(1234 + index));
         // From the picture's face back into the bricks: the spray's ray finds it before the bricks.
         var box = art.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 1f, 0.24f);
-        box.Center = new Vector3(0f, 0f, 0.12f);
+        box.Size = new Vector3(1f, 1f, 0.3f);
+        box.Center = new Vector3(0f, 0f, 0.15f);
         Zone(stage, "GraffitiPanelCollider", wall.TransformPoint(new Vector3(0, 0f, -2.4f)), new Vector2(4.4f, 2.4f), meshes.Cube, Palette.Of(colors.graffitiPad), p.rotationY);
     }
 
