@@ -164,7 +164,8 @@ public static class StageBuilder
         Visual(cargo, "Right", meshes.Cube, green, new Vector3(1.12f, 1.5f, 0f), new Vector3(0.16f, 1.8f, 3.4f));
         Visual(cargo, "Front", meshes.Cube, green, new Vector3(0f, 1.5f, 1.62f), new Vector3(2.4f, 1.8f, 0.16f));
         Visual(cargo, "Back", meshes.Cube, green, new Vector3(0f, 1.2f, -1.62f), new Vector3(2.4f, 1.2f, 0.16f));
-        Visual(cargo, "Stripe", meshes.Cube, Palette.Of(colors.truckCab), new Vector3(0f, 1.6f, 0f), new Vector3(2.44f, 0.18f, 3.0f));
+        Visual(cargo, "StripeLeft", meshes.Cube, Palette.Of(colors.truckCab), new Vector3(-1.21f, 1.6f, 0f), new Vector3(0.02f, 0.18f, 3.0f));
+        Visual(cargo, "StripeRight", meshes.Cube, Palette.Of(colors.truckCab), new Vector3(1.21f, 1.6f, 0f), new Vector3(0.02f, 0.18f, 3.0f));
         Visual(cargo, "Load", meshes.Cube, Palette.Of(colors.bag), new Vector3(0f, 0.9f, 0f), new Vector3(2.1f, 0.6f, 3.1f));
 
         var cab = Solid(Visual(truck, "Cab", meshes.Cube, Palette.Of(colors.truckCab), new Vector3(0, 1.1f, 2.8f), new Vector3(2.3f, 1.6f, 1.4f)), GameLayers.Scenery);

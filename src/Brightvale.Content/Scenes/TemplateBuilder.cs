@@ -85,7 +85,7 @@ public static class TemplateBuilder
         box.Size = new Vector3(d, thickness, d);
         money.AddComponent<MoneyAction>();
 
-        var glow = Visual(money, "Glow", meshes.Cylinder, Palette.Of(tuning.colors.coinFace), new Vector3(0f, -thickness * 0.5f, 0f), new Vector3(d * 1.5f, thickness * 0.2f, d * 1.5f));
+        var glow = Visual(money, "Glow", meshes.Cylinder, Palette.Of(tuning.colors.coinGlow), new Vector3(0f, -thickness * 0.5f, 0f), new Vector3(d * 1.5f, thickness * 0.2f, d * 1.5f));
         glow.GetComponent<MeshRenderer>()!.Material.Lit = false;
         var coin = Child(money, "Coin");
         Visual(coin, "Rim", meshes.Cylinder, Palette.Of(tuning.colors.coin), new Vector3(0f, -thickness * 0.4f, 0f), new Vector3(d, thickness * 0.8f, d));

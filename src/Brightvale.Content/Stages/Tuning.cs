@@ -125,6 +125,7 @@ public sealed class Palette
     public string curb = null!;
     public string coin = null!;
     public string coinFace = null!;
+    public string coinGlow = null!;
     public string bag = null!;
     public string bagTie = null!;
     public string drop = null!;
