@@ -143,6 +143,26 @@ public class StagePhysicsTests
         Assert.Equal(1, machine.Begins("TriggerBegin").Count(n => n == piece.Name));
     }
 
+    [Fact]
+    public void A_pass_along_a_row_at_full_speed_brings_every_piece_within_the_nozzle_s_width_into_the_vacuum()
+    {
+        var (world, data) = Booted(0);
+        var player = StageWorld.Player(world);
+        var patch = data.trash.patches[0];
+        float rowZ = patch.area[1] + (patch.area[3] - patch.area[1]) / (patch.rows - 1);
+        // The pieces are laid row by row: the patch's first three rows, around the second.
+        var near = StageWorld.Active(world).FindChild("Trash")!.Children.Take(3 * patch.columns).ToList();
+        var probes = near.Select(p => p.AddComponent<ContactProbe>()).ToList();
+
+        // From two units before the patch, facing +x, one drag to the right across its whole width.
+        player.Position = new Vector3(patch.area[0] - 2f, 0f, rowZ);
+        player.Forward = Vector3.UnitX;
+        StageWorld.Drag(world, new Vector2(1f, 0f), 110);
+
+        Assert.All(probes, p => Assert.Contains("VacuumCollider", p.Begins("TriggerBegin")));
+        Assert.True(player.Position.X > patch.area[2], $"the machine stopped at x {player.Position.X}");
+    }
+
     public static readonly TheoryData<string> ZoneNames = new() { "TrashPanelCollider", "WaterPanelCollider", "UpgradePanelCollider", "GraffitiPanelCollider" };
 
     [Theory]
