@@ -35,6 +35,27 @@ public class StageContractTests
         Assert.True(stage.FindChild("Trash")!.ChildCount >= 500);
     }
 
+    [Fact]
+    public void The_water_gauge_stands_on_the_tank_floor_and_its_depth_scale_is_the_water_level()
+    {
+        var (stages, tuning) = ContentFolder.Load();
+        var stage = StageBuilder.Build(stages[0], new SharedMeshes(), tuning, 0, TemplateBuilder.Build(new SharedMeshes(), tuning));
+        var gauge = stage.Find("Player/WashingMachines/Washer1/Size/tank/Water")!;
+        var mesh = gauge.GetComponent<MeshRenderer>()!.Mesh!;
+        float Top() => gauge.TransformPoint(new Vector3(0f, 0f, mesh.Bounds.Max.Z)).Y;
+        float floor = gauge.TransformPoint(Vector3.Zero).Y;
+
+        Assert.Equal(0f, mesh.Bounds.Min.Z, 6);
+        float full = Top() - floor;
+        gauge.LocalScale = gauge.LocalScale with { Z = StageController.GaugeFullDepth / 2 };
+        float half = Top() - floor;
+
+        // Full, the water column is a good part of the machine's height (about 0.4 units); half full, half as tall.
+        Assert.InRange(full, 0.3f, 0.6f);
+        Assert.Equal(full / 2, half, 4);
+        Assert.Equal(floor, gauge.TransformPoint(Vector3.Zero).Y, 5);
+    }
+
     public static readonly TheoryData<string, string> Breakages = new()
     {
         // what is broken on a freshly built first stage, what the check names

@@ -196,6 +196,32 @@ public class StagePhysicsTests
     }
 
     [Fact]
+    public void Carried_bags_trail_behind_the_machine_standing_on_the_ground_while_it_drives()
+    {
+        var (world, _) = Booted(0);
+        var player = StageWorld.Player(world);
+        var machine = player.GetComponent<PlayerController>()!;
+        player.Position = new Vector3(0f, 0f, -12f);
+        machine.FullTrash();
+        machine.FullTrash();
+
+        StageWorld.Drag(world, new Vector2(1f, 0.3f), 60);
+
+        Assert.Equal(2, machine.trash_bag_.Count);
+        var leader = player;
+        foreach (var bag in machine.trash_bag_)
+        {
+            var sack = bag.FindChild("Sack")!;
+            var behind = leader.InverseTransformPoint(bag.Position) * leader.LossyScale;
+            Assert.True(behind.Z < -0.5f, $"{bag.Name} is not behind its leader: {behind}");
+            Assert.InRange(bag.Position.Y, -0.01f, 0.1f);
+            Assert.InRange(sack.Position.Y, 0.1f, 0.5f);
+            Assert.True(Vector3.Dot(bag.Up, Vector3.UnitY) > 0.9f, "the sack does not stand up");
+            leader = bag;
+        }
+    }
+
+    [Fact]
     public void A_coin_falling_on_the_machine_meets_its_body_once()
     {
         var (world, _) = Booted(0);

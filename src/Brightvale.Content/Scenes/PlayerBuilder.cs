@@ -5,7 +5,7 @@ namespace Brightvale.Content;
 /// <summary>
 /// The cleaning machine: a ride-on sweeper about one unit wide and 1.3 long. Its node is scaled up (20), so its
 /// parts are placed in machine units of 1/20; the sizes below are written in world units and divided by the scale
-/// (<see cref="W"/>). The bags it carries ride on the low rear deck.
+/// (<see cref="W"/>). The bags it carries trail behind it on the ground.
 /// </summary>
 public static class PlayerBuilder
 {
@@ -19,10 +19,10 @@ public static class PlayerBuilder
 
     public const float BodyLift = 0.03f;
 
-    /// <summary>The rear deck the bags ride on: its top's height and its middle's place along the machine, world units.</summary>
-    public const float DeckHeight = 0.35f;
+    /// <summary>The rear deck: its top's height and its middle's place along the machine, world units.</summary>
+    private const float DeckHeight = 0.35f;
 
-    public const float DeckMiddle = -0.3f;
+    private const float DeckMiddle = -0.3f;
 
     /// <summary>The suction point, world units from the machine's origin (in front, above the nozzle).</summary>
     public static readonly Vector3 SuctionPoint = new(0f, 0.3f, 0.6f);
@@ -79,7 +79,7 @@ public static class PlayerBuilder
         var dark = Palette.Of(colors.machineDark);
         var trim = Palette.Of(colors.machineTrim);
         Visual(player, "Chassis", meshes.Cube, dark, W(0f, 0.22f, 0f), W(1.0f, 0.2f, 1.3f));
-        // The rear deck the bags ride on, and a bumper all round.
+        // The rear deck, and a bumper all round.
         Visual(player, "Deck", meshes.Cube, trim, W(0f, DeckHeight - 0.015f, DeckMiddle - 0.06f), W(0.96f, 0.03f, 0.56f));
         Visual(player, "BumperFront", meshes.Cube, dark, W(0f, 0.16f, 0.66f), W(1.04f, 0.12f, 0.06f));
         Visual(player, "BumperRear", meshes.Cube, dark, W(0f, 0.16f, -0.66f), W(1.04f, 0.12f, 0.06f));

@@ -19,20 +19,11 @@ public sealed class StageTemplates
 public static class TemplateBuilder
 {
     /// <summary>
-    /// Where the sack's middle sits in the bag's own axes, for a sack of height <paramref name="size"/>. A carried
-    /// bag stands at the machine's middle on the ground, turned by the trail to look at a point 0.3 above its leader
-    /// 0.05 ahead: its local z then points about 80° up (0.164 forward, 0.986 up) and its local y backward (0.985
-    /// back, 0.17 up). The offset solves for the sack resting on the machine's rear deck.
+    /// Where the sack's middle sits above the bag's origin, for a sack of height <paramref name="size"/>. The trail
+    /// drags a carried bag along the ground about a unit behind its leader, turned to look at a point 0.3 above the
+    /// leader (tilted back about 17°), so the sack stands on the bag's origin along its local y.
     /// </summary>
-    public static Vector3 SackCentre(float size)
-    {
-        float up = PlayerBuilder.DeckHeight + size * 0.4f;
-        float forward = PlayerBuilder.DeckMiddle;
-        // The inverse of the 2 × 2 turn [(-0.985, 0.164), (0.17, 0.986)], whose determinant is about -1.
-        float y = (0.164f * up - 0.986f * forward) / 0.999f;
-        float z = (0.985f * up + 0.17f * forward) / 0.999f;
-        return new Vector3(0f, y, z);
-    }
+    public static Vector3 SackCentre(float size) => new(0f, size * 0.4f, 0f);
 
     public static StageTemplates Build(SharedMeshes meshes, Tuning tuning) => new()
     {
@@ -41,7 +32,7 @@ public static class TemplateBuilder
         Drop = Drop(meshes, tuning),
     };
 
-    /// <summary>A dark green sack with a black tie: a trigger while carried (it meets nothing), thrown by its action.</summary>
+    /// <summary>A dark green sack with a black tie standing on the bag's origin: a trigger while carried (it meets nothing), thrown by its action.</summary>
     private static Node Bag(SharedMeshes meshes, Tuning tuning)
     {
         float s = tuning.bag.size;
@@ -55,9 +46,7 @@ public static class TemplateBuilder
         box.Center = centre;
         box.Size = new Vector3(0.85f, 0.85f, 1f) * s;
 
-        // The sack's own up is the bag's local z: turned +90° about x, a shape's y runs along the bag's z.
         var sack = Child(bag, "Sack", centre);
-        sack.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var colour = Palette.Of(tuning.colors.bag);
         var tie = Palette.Of(tuning.colors.bagTie);
         Visual(sack, "Body", meshes.Ball, colour, Vector3.Zero, new Vector3(0.85f, 0.8f, 0.85f) * s);
