@@ -26,7 +26,8 @@ public class BootSceneTests
     [MemberData(nameof(RequiredPaths))]
     public void The_scene_has_every_node_the_game_looks_up(string path)
     {
-        var roots = BootScene.Build(new BootSceneOptions { Stages = new[] { new StageData() } });
+        var (stages, tuning) = ContentFolder.Load();
+        var roots = BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning });
         int slash = path.IndexOf('/');
         var root = Array.Find(roots, r => r.Name == path[..slash]);
         Assert.NotNull(root);
@@ -36,7 +37,9 @@ public class BootSceneTests
     [Fact]
     public void Every_stage_has_the_machine_its_tools_the_trash_and_the_four_zones()
     {
-        var stage = StageBuilder.Build(new StageData(), new SharedMeshes(), new Tuning(), 0);
+        var (stages, tuning) = ContentFolder.Load();
+        var templates = TemplateBuilder.Build(new SharedMeshes(), tuning);
+        var stage = StageBuilder.Build(stages[0], new SharedMeshes(), tuning, 0, templates);
 
         var player = stage.FindChild("Player")!;
         Assert.Equal("Player", player.Tag);
@@ -53,7 +56,7 @@ public class BootSceneTests
         Assert.NotNull(player.Find("Vacuums/Vacuum1/VacuumCenter"));
         Assert.NotNull(player.FindChild("LevelUpEffect"));
 
-        Assert.Equal(new StageData().trash.count, stage.FindChild("Trash")!.ChildCount);
+        Assert.Equal(stages[0].trash.patches.Sum(p => p.columns * p.rows), stage.FindChild("Trash")!.ChildCount);
         Assert.All(stage.FindChild("Trash")!.Children, t => Assert.Equal("Trash", t.Tag));
 
         var truck = stage.FindChild("TrashTruck")!;

@@ -13,6 +13,21 @@ public static class ContentFolder
         }
     }
 
+    /// <summary>The shipped stages and tuning, read strictly.</summary>
+    public static (IReadOnlyList<StageData> Stages, Tuning Tuning) Load()
+    {
+        var log = new Log(new MemoryLogSink());
+        var resources = ContentResources.FromFolder(Path, log);
+        return (StageCatalog.Load(resources, log), Tuning.Load(resources, log));
+    }
+
+    /// <summary>The shipped animation library.</summary>
+    public static AnimationLibrary? Animations()
+    {
+        var log = new Log(new MemoryLogSink());
+        return AnimationLibrary.FromResources(ContentResources.FromFolder(Path, log), log, "animation/ui");
+    }
+
     public static (World World, MemoryLogSink Log) Boot(int stageIndex = 0)
     {
         GlobalObject.ClearRegistry();

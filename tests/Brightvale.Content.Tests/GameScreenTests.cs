@@ -77,23 +77,35 @@ public class GameScreenTests
     }
 
     [Fact]
-    public void A_pointer_click_on_the_vacuum_button_reaches_the_stage_controller()
+    public void Pointer_clicks_on_the_tool_buttons_switch_the_machine_s_tool()
     {
         var (world, log) = ContentFolder.Boot();
         Frames(world, 10);
         var vacuum = App(world).Find(Size + "ButtonVacuum")!;
-        var controller = App(world).Find("GameMain/GameView/StageController")!.GetComponent<StageController>()!;
+        var washing = App(world).Find(Size + "ButtonWashing")!;
+        var player = App(world).Find("GameMain/GameView/StageController/Size/Stages/Stage0/Player")!;
 
-        var rect = vacuum.GetComponent<RectTransform>()!.WorldRect;
+        Click(world, washing);
+        Assert.True(player.FindChild("WashingMachines")!.ActiveSelf);
+        Assert.False(player.FindChild("Vacuums")!.ActiveSelf);
+        Assert.True(App(world).Find(Size + "ButtonVacuum/Size/NonActive")!.ActiveSelf);
+
+        Click(world, vacuum);
+        Assert.True(player.FindChild("Vacuums")!.ActiveSelf);
+        Assert.False(player.FindChild("WashingMachines")!.ActiveSelf);
+        Assert.True(App(world).Find(Size + "ButtonWashing/Size/NonActive")!.ActiveSelf);
+        Assert.Equal("Pushed", vacuum.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    private static void Click(World world, Node button)
+    {
+        var rect = button.GetComponent<RectTransform>()!.WorldRect;
         world.Input.PointerPosition = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
         world.Input.SetButton(0, true);
         Frames(world, 1);
         world.Input.SetButton(0, false);
         Frames(world, 2);
-
-        Assert.True(App(world).Find(Size + "ButtonWashing/Size/NonActive")!.ActiveSelf);
-        Assert.Equal("Pushed", vacuum.GetComponent<Animator>()!.CurrentStateName);
-        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Theory]

@@ -69,4 +69,49 @@ public static class MeshFactory
         }
         return b.Build(name);
     }
+
+    /// <summary>A low-poly ball of <paramref name="radius"/> centred on the origin, <paramref name="rings"/> bands from pole to pole.</summary>
+    public static Mesh Sphere(float radius, int rings = 6, int segments = 10, string name = "sphere")
+    {
+        var b = new MeshBuilder();
+        rings = Math.Max(2, rings);
+        segments = Math.Max(3, segments);
+        Vector3 N(int ring, int seg)
+        {
+            float polar = MathF.PI * ring / rings;
+            float a = MathF.Tau * seg / segments;
+            return new Vector3(MathF.Sin(polar) * MathF.Sin(a), MathF.Cos(polar), MathF.Sin(polar) * MathF.Cos(a));
+        }
+        for (int r = 0; r < rings; r++)
+        {
+            for (int s = 0; s < segments; s++)
+            {
+                // Seen from outside, the upper ring is on top and decreasing angle runs to the right.
+                var tl = N(r, s + 1); var tr = N(r, s); var br = N(r + 1, s); var bl = N(r + 1, s + 1);
+                if (r == 0) b.AddTriangle(tl * radius, br * radius, bl * radius, new Vector2(0.5f, 1), new Vector2(1, 0), new Vector2(0, 0));
+                else if (r == rings - 1) b.AddTriangle(tl * radius, tr * radius, br * radius, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 0));
+                else b.AddQuad(tl * radius, tr * radius, br * radius, bl * radius, tl, tr, br, bl);
+            }
+        }
+        return b.Build(name);
+    }
+
+    /// <summary>A box spanning x and y from −half to +half and z from 0 to <paramref name="depth"/>: it grows from one face when scaled along z.</summary>
+    public static Mesh BoxFromFace(Vector2 size, float depth, string name = "box from face")
+    {
+        var b = new MeshBuilder();
+        var half = new Vector3(size.X * 0.5f, size.Y * 0.5f, depth * 0.5f);
+        AddFace(b, half, new Vector3(0, 0, -1), Vector3.UnitY);
+        AddFace(b, half, new Vector3(0, 0, 1), Vector3.UnitY);
+        AddFace(b, half, new Vector3(-1, 0, 0), Vector3.UnitY);
+        AddFace(b, half, new Vector3(1, 0, 0), Vector3.UnitY);
+        AddFace(b, half, new Vector3(0, 1, 0), Vector3.UnitZ);
+        AddFace(b, half, new Vector3(0, -1, 0), -Vector3.UnitZ);
+        var mesh = b.Build(name);
+        // Shift the box so that its −z face lies on the origin.
+        var v = mesh.Vertices.ToArray();
+        for (int i = 0; i < v.Length; i++) v[i].Z += depth * 0.5f;
+        mesh.Set(v, mesh.Normals.ToArray(), mesh.UV.ToArray(), mesh.Triangles.ToArray());
+        return mesh;
+    }
 }

@@ -8,7 +8,8 @@ public sealed class BootSceneOptions
     /// <summary>The stages, in order; the stage view picks one by index.</summary>
     public required IReadOnlyList<StageData> Stages { get; init; }
 
-    public Tuning Tuning { get; init; } = new();
+    /// <summary>The tuning values (content/tuning.json).</summary>
+    public required Tuning Tuning { get; init; }
 
     /// <summary>The stage index the game starts with (wrapped by the number of stages).</summary>
     public int StageIndex { get; init; }
@@ -21,7 +22,7 @@ public sealed class BootSceneOptions
 }
 
 /// <summary>
-/// The boot scene: "Startup", the persistent "SystemCore" with "MapData" and "Sound", and "App" with "GameMain"
+/// The boot scene: "Startup", the persistent "SystemCore" (with the stage's layer matrix) with "MapData" and "Sound", and "App" with "GameMain"
 /// (the stage view, its camera rig, stage controller with the stages, and the in-stage screen) and "DevTop".
 /// </summary>
 public static class BootScene
@@ -33,6 +34,8 @@ public static class BootScene
 
         var systemCore = new Node("SystemCore");
         systemCore.AddComponent<GlobalObject>();
+        // The stage's collision matrix is set on the world's physics as the scene comes in.
+        systemCore.AddComponent<StageLayerMatrix>();
         systemCore.CreateChild("MapData");
         SoundBuilder.Build(systemCore, options.Resources);
 
@@ -67,10 +70,13 @@ public static class BootScene
         var controller = controllerNode.AddComponent<StageController>();
         controller.trash_capacity_ = options.Tuning.trashCapacity;
         controller.water_capacity_ = options.Tuning.waterCapacity;
+        // One set of templates serves every stage; they stay out of the world, only their copies enter it.
+        var templates = TemplateBuilder.Build(meshes, options.Tuning);
+        controller.money_ = templates.Money;
         var stages = Child(Child(controllerNode, "Size"), "Stages");
         for (int i = 0; i < options.Stages.Count; i++)
         {
-            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, options.Animations);
+            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, templates, options.Animations);
             stage.SetActive(false);
             stages.AddChild(stage);
         }

@@ -3,59 +3,161 @@ using static Brightvale.Content.SceneKit;
 namespace Brightvale.Content;
 
 /// <summary>
-/// The cleaning machine. Its node is scaled up (20 by default), so its parts are given in machine units
-/// of 1/20: a body 0.05 wide is one world unit wide.
+/// The cleaning machine: a ride-on sweeper about one unit wide and 1.3 long. Its node is scaled up (20), so its
+/// parts are placed in machine units of 1/20; the sizes below are written in world units and divided by the scale
+/// (<see cref="W"/>). The bags it carries trail behind it on the ground.
 /// </summary>
 public static class PlayerBuilder
 {
     public const int Levels = 3;
 
-    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, AnimationLibrary? animations = null)
+    /// <summary>The depth of the water gauge's local scale when the tank is full (the economy's number).</summary>
+    public const float GaugeFull = StageController.GaugeFullDepth;
+
+    /// <summary>The machine's solid body, world units: width, height, length; its bottom clears the ground by <see cref="BodyLift"/>.</summary>
+    public static readonly Vector3 BodySize = new(1.04f, 0.8f, 1.36f);
+
+    public const float BodyLift = 0.03f;
+
+    /// <summary>The rear deck: its top's height and its middle's place along the machine, world units.</summary>
+    private const float DeckHeight = 0.35f;
+
+    private const float DeckMiddle = -0.3f;
+
+    /// <summary>The suction point, world units from the machine's origin (in front, above the nozzle).</summary>
+    public static readonly Vector3 SuctionPoint = new(0f, 0.3f, 0.6f);
+
+    /// <summary>Where the catching volume starts in front of the machine's origin, world units.</summary>
+    public const float ReachStart = 0.45f;
+
+    private static float scale = 20f;
+
+    /// <summary>World units to machine units.</summary>
+    private static float W(float world) => world / scale;
+
+    private static Vector3 W(Vector3 world) => world / scale;
+
+    private static Vector3 W(float x, float y, float z) => new Vector3(x, y, z) / scale;
+
+    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, StageTemplates templates, AnimationLibrary? animations = null)
     {
+        scale = tuning.machineScale;
+        var colors = tuning.colors;
         var player = Child(stage, "Player", position);
         player.Tag = "Player";
-        player.LocalScale = new Vector3(tuning.machineScale);
+        player.Layer = GameLayers.Machine;
+        player.LocalScale = new Vector3(scale);
 
-        Visual(player, "Chassis", meshes.Cube, Palette.MachineDark, new Vector3(0, 0.008f, 0), new Vector3(0.052f, 0.012f, 0.064f));
-        foreach (var (x, z) in new[] { (-0.027f, 0.02f), (0.027f, 0.02f), (-0.027f, -0.02f), (0.027f, -0.02f) })
+        // Driven by velocity in the ground plane: no gravity, no tipping, no climbing.
+        var body = player.AddComponent<RigidBody>();
+        body.Mass = tuning.machineMass;
+        body.UseGravity = false;
+        body.FreezeRotationX = body.FreezeRotationY = body.FreezeRotationZ = true;
+        body.FreezePositionY = true;
+        var solid = player.AddComponent<BoxCollider>();
+        solid.Size = W(BodySize);
+        solid.Center = W(0f, BodyLift + BodySize.Y / 2f, 0f);
+
+        var controller = player.AddComponent<PlayerController>();
+        controller.move_speed_ = tuning.moveSpeed;
+        controller.water_ = templates.Drop;
+        controller.trash_bag_pref_ = templates.Bag;
+
+        BuildChassis(player, meshes, colors);
+        BuildVacuums(player, meshes, tuning);
+        BuildWashers(player, meshes, colors);
+
+        var effects = Child(player, "LevelUpEffect");
+        ParticlePresets.LevelUpSparkle(Child(effects, "Sparkle", W(0f, 0.4f, 0f)));
+        // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
+        UiKit.AddAnimator(player, animations, "Player");
+        return player;
+    }
+
+    private static void BuildChassis(Node player, SharedMeshes meshes, Palette colors)
+    {
+        var dark = Palette.Of(colors.machineDark);
+        var trim = Palette.Of(colors.machineTrim);
+        Visual(player, "Chassis", meshes.Cube, dark, W(0f, 0.22f, 0f), W(1.0f, 0.2f, 1.3f));
+        // The rear deck, and a bumper all round.
+        Visual(player, "Deck", meshes.Cube, trim, W(0f, DeckHeight - 0.015f, DeckMiddle - 0.06f), W(0.96f, 0.03f, 0.56f));
+        Visual(player, "BumperFront", meshes.Cube, dark, W(0f, 0.16f, 0.66f), W(1.04f, 0.12f, 0.06f));
+        Visual(player, "BumperRear", meshes.Cube, dark, W(0f, 0.16f, -0.66f), W(1.04f, 0.12f, 0.06f));
+        foreach (var (x, z) in new[] { (-0.5f, 0.4f), (0.5f, 0.4f), (-0.5f, -0.42f), (0.5f, -0.42f) })
         {
-            var wheel = Visual(player, "Wheel", meshes.Cylinder, Palette.MachineDark, new Vector3(x, 0.01f, z), new Vector3(0.02f, 0.008f, 0.02f));
-            wheel.LocalEulerAngles = new Vector3(0, 0, 90);
+            // A cylinder stands on its own y; turned 90° about z it lies along x, an axle.
+            var wheel = Visual(player, "Wheel", meshes.Cylinder, dark, W(x - MathF.Sign(x) * 0.06f, 0.17f, z), W(0.34f, 0.12f, 0.34f));
+            wheel.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
+        Visual(player, "Seat", meshes.Cube, dark, W(0f, 0.5f, -0.12f), W(0.4f, 0.1f, 0.3f));
+    }
 
+    private static void BuildVacuums(Node player, SharedMeshes meshes, Tuning tuning)
+    {
+        var colors = tuning.colors;
+        var reach = new Vector3(tuning.vacuumReach[0], tuning.vacuumReach[1], tuning.vacuumReach[2]);
         var vacuums = Child(player, "Vacuums");
         for (int level = 0; level < Levels; level++)
         {
             var model = Child(vacuums, $"Vacuum{level + 1}");
             model.SetActive(level == 0);
             float grow = 1f + 0.15f * level;
-            Visual(model, "Body", meshes.Cube, Palette.Machine, new Vector3(0, 0.03f, -0.005f), new Vector3(0.046f, 0.032f * grow, 0.046f));
-            Visual(model, "Tank", meshes.Cylinder, Color.FromHex("#e0e0e0"), new Vector3(0, 0.046f * grow, -0.012f), new Vector3(0.026f * grow, 0.014f, 0.026f * grow));
-            Visual(model, "Nozzle", meshes.Cube, Palette.MachineDark, new Vector3(0, 0.01f, 0.036f), new Vector3(0.05f + 0.008f * level, 0.01f, 0.012f));
-            Child(model, "VacuumCollider", new Vector3(0, 0.01f, 0.045f));
-            Child(model, "VacuumCenter", new Vector3(0, 0.015f, 0.03f));
-        }
+            float hood = 0.42f * grow;
+            Visual(model, "Hood", meshes.Cube, Palette.Of(colors.machine), W(0f, 0.32f + hood / 2f, 0.3f), W(0.92f, hood, 0.6f));
+            Visual(model, "Stripe", meshes.Cube, Palette.Of(colors.machineDark), W(0f, 0.32f + hood * 0.55f, 0.601f), W(0.94f, 0.06f, 0.02f));
+            // The dust tank on the hood: wider and taller at every level.
+            Visual(model, "Tank", meshes.Cylinder, Palette.Of(colors.tank), W(0f, 0.32f + hood, 0.26f), W(0.46f * grow, 0.2f * grow, 0.46f * grow));
+            Visual(model, "TankLid", meshes.Cylinder, Palette.Of(colors.machineDark), W(0f, 0.32f + hood + 0.2f * grow, 0.26f), W(0.3f * grow, 0.05f, 0.3f * grow));
+            // The suction nozzle sweeps the ground in front; a wider one at every level.
+            float nozzle = 1.0f + 0.12f * level;
+            Visual(model, "Nozzle", meshes.Cube, Palette.Of(colors.machineDark), W(0f, 0.1f, 0.74f), W(nozzle, 0.12f, 0.18f));
+            Visual(model, "Brush", meshes.Cube, Palette.Of(colors.machine), W(0f, 0.05f, 0.8f), W(nozzle * 0.9f, 0.05f, 0.06f));
 
+            // The catching volume: a trigger in front of the nozzle that meets loose and pulled trash only.
+            var catcher = Child(model, "VacuumCollider", W(0f, reach.Y / 2f - 0.05f, ReachStart + reach.Z / 2f));
+            catcher.Layer = GameLayers.Vacuum;
+            var box = catcher.AddComponent<BoxCollider>();
+            box.Size = W(reach);
+            box.IsTrigger = true;
+            catcher.AddComponent<VacuumCollider>();
+            Child(model, "VacuumCenter", W(SuctionPoint));
+        }
+    }
+
+    private static void BuildWashers(Node player, SharedMeshes meshes, Palette colors)
+    {
         var washers = Child(player, "WashingMachines");
         washers.SetActive(false);
+        // The water column: a box that grows from its bottom face along its local z, full at z scale 80.
+        const float column = 0.36f, columnHeight = 0.42f;
+        var waterMesh = MeshFactory.BoxFromFace(new Vector2(W(column), W(column)), W(columnHeight) / GaugeFull, "water gauge");
         for (int level = 0; level < Levels; level++)
         {
             var model = Child(washers, $"Washer{level + 1}");
             model.SetActive(level == 0);
             float grow = 1f + 0.15f * level;
             var size = Child(model, "Size");
-            Visual(size, "Body", meshes.Cube, Palette.Washer, new Vector3(0, 0.03f, -0.005f), new Vector3(0.046f, 0.03f * grow, 0.05f));
-            var tank = Child(size, "tank", new Vector3(0, 0.05f * grow, -0.012f));
-            Visual(tank, "Water", meshes.Cube, Color.FromHex("#1565c0"), Vector3.Zero, new Vector3(0.02f, 0.012f, 0.02f));
-            var handle = Child(size, "Handle", new Vector3(0, 0.05f * grow, 0.018f));
-            Visual(handle, "Gun", meshes.Cube, Palette.MachineDark, new Vector3(0, 0, 0.012f), new Vector3(0.008f, 0.008f, 0.026f));
-            Child(handle, "GeneratePoint", new Vector3(0, 0, 0.028f));
-        }
+            float hood = 0.36f * grow;
+            Visual(size, "Hood", meshes.Cube, Palette.Of(colors.washer), W(0f, 0.32f + hood / 2f, 0.3f), W(0.92f, hood, 0.6f));
+            Visual(size, "Stripe", meshes.Cube, Palette.Of(colors.machineTrim), W(0f, 0.32f + hood * 0.55f, 0.601f), W(0.94f, 0.06f, 0.02f));
 
-        var effects = Child(player, "LevelUpEffect");
-        ParticlePresets.LevelUpSparkle(Child(effects, "Sparkle", new Vector3(0, 0.02f, 0)));
-        // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
-        UiKit.AddAnimator(player, animations, "Player");
-        return player;
+            // The tank stands on the hood; its local z points up, so the gauge's z scale is the water level.
+            float tankBase = 0.32f + hood;
+            var tank = Child(size, "tank", W(0f, tankBase + 0.02f, 0.16f));
+            tank.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            Visual(size, "TankBack", meshes.Cube, Palette.Of(colors.tank), W(0f, tankBase + 0.24f, 0.16f - column / 2f - 0.03f), W(column + 0.1f, columnHeight + 0.08f, 0.04f));
+            Visual(size, "TankFloor", meshes.Cube, Palette.Of(colors.machineDark), W(0f, tankBase + 0.01f, 0.16f), W(column + 0.1f, 0.02f, column + 0.06f));
+            var water = Child(tank, "Water");
+            water.LocalScale = new Vector3(1f, 1f, GaugeFull);
+            AddLook(water, waterMesh, Palette.Of(colors.water));
+
+            // The spray gun on a post at the front; it turns to aim, the drops leave from its tip.
+            float gunHeight = tankBase + 0.1f + 0.05f * level;
+            Visual(size, "Post", meshes.Cylinder, Palette.Of(colors.machineDark), W(0f, tankBase, 0.5f), W(0.08f, 0.1f + 0.05f * level, 0.08f));
+            var handle = Child(size, "Handle", W(0f, gunHeight, 0.5f));
+            Visual(handle, "Gun", meshes.Cube, Palette.Of(colors.machineDark), W(0f, 0f, 0.14f), W(0.1f * grow, 0.1f * grow, 0.32f));
+            Visual(handle, "Tip", meshes.Cube, Palette.Of(colors.washer), W(0f, 0f, 0.31f), W(0.12f * grow, 0.12f * grow, 0.04f));
+            Child(handle, "GeneratePoint", W(0f, 0f, 0.36f));
+        }
     }
 }

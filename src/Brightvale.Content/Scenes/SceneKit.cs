@@ -31,4 +31,8 @@ public static class SceneKit
     }
 
     public static Vector3 V(float[] a) => new(a[0], a[1], a[2]);
+
+    /// <summary>The colour darker (<paramref name="factor"/> below 1) or lighter (above 1), its alpha kept.</summary>
+    public static Color Shade(Color c, float factor) =>
+        new(MathF.Min(1f, c.R * factor), MathF.Min(1f, c.G * factor), MathF.Min(1f, c.B * factor), c.A);
 }

@@ -8,4 +8,5 @@ public sealed class SharedMeshes
     public readonly Mesh Pad = MeshFactory.Cylinder(0.5f, 1f, 24, "pad");
     public readonly Mesh Quad = MeshFactory.Quad(1f, 1f, "quad");
     public readonly Mesh Plane = MeshFactory.Plane(1f, 1f, "plane");
+    public readonly Mesh Ball = MeshFactory.Sphere(0.5f, 6, 10, "ball");
 }

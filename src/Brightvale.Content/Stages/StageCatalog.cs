@@ -1,89 +1,102 @@
 namespace Brightvale.Content;
 
-/// <summary>Reads the stage list ("stages/stages": an array of stage resource names) and each stage.</summary>
+/// <summary>
+/// Reads the stage list ("stages/stages": an array of stage resource names) and every stage in it, strictly: a
+/// missing or malformed list, an empty list, a missing or malformed stage file, or a stage without one of its
+/// parts stops the loading with a <see cref="StageContentException"/> whose one line names the file and the part.
+/// </summary>
 public static class StageCatalog
 {
     public const string ListName = "stages/stages";
 
-    /// <summary>
-    /// The stages that load cleanly, in list order. A stage that is missing or malformed is logged and
-    /// left out; with none left, one default stage keeps the game playable.
-    /// </summary>
+    /// <summary>Most trash pieces one stage may hold.</summary>
+    public const int MaxTrash = 5000;
+
+    /// <summary>The stages in list order; throws <see cref="StageContentException"/> on the first fault.</summary>
     public static IReadOnlyList<StageData> Load(ContentResources resources, Log log)
     {
-        var result = new List<StageData>();
-        var list = resources.LoadText(ListName);
-        if (list == null)
+        string listFile = ContentJson.FileOf(ListName);
+        var list = resources.LoadText(ListName) ?? throw new StageContentException($"{listFile}: the stage list is missing");
+        var names = ContentJson.Parse<string?[]>(list.Text, listFile);
+        if (names.Length == 0) throw new StageContentException($"{listFile}: the stage list is empty");
+        var result = new List<StageData>(names.Length);
+        for (int i = 0; i < names.Length; i++)
         {
-            log.Error($"stages: no stage list '{ListName}' in the content folder; using the default stage");
+            var name = names[i];
+            if (string.IsNullOrWhiteSpace(name)) throw new StageContentException($"{listFile}: entry {i} is not a stage name");
+            result.Add(LoadOne(resources, name, listFile));
         }
-        else if (JsonMapper.TryParse<string[]>(list.Text, ListName, out var names, out var error) && names != null)
-        {
-            foreach (var name in names)
-            {
-                var stage = LoadOne(resources, log, name);
-                if (stage != null) result.Add(stage);
-            }
-        }
-        else
-        {
-            log.Error($"stages: {error}");
-        }
-        if (result.Count == 0) result.Add(new StageData { name = "Default" });
+        log.Info($"stages: {result.Count} loaded");
         return result;
     }
 
-    private static StageData? LoadOne(ContentResources resources, Log log, string name)
+    /// <summary>Reads one stage resource; throws <see cref="StageContentException"/> naming its file on any fault.</summary>
+    public static StageData LoadOne(ContentResources resources, string name, string listedIn = ListName)
     {
-        var text = resources.LoadText(name);
-        if (text == null)
-        {
-            log.Error($"stages: stage '{name}' not found in the content folder; skipped");
-            return null;
-        }
-        if (!JsonMapper.TryParse<StageData>(text.Text, name, out var stage, out var error) || stage == null)
-        {
-            log.Error($"stages: {error}; skipped");
-            return null;
-        }
+        string file = ContentJson.FileOf(name);
+        var text = resources.LoadText(name) ?? throw new StageContentException($"{file}: the stage file is missing (listed in {ContentJson.FileOf(listedIn)})");
+        return Read(text.Text, file);
+    }
+
+    /// <summary>Reads a stage from its text; <paramref name="file"/> names it in errors.</summary>
+    public static StageData Read(string json, string file)
+    {
+        var stage = ContentJson.Read<StageData>(json, file);
         var problem = Validate(stage);
-        if (problem != null)
-        {
-            log.Error($"stages: {name}: {problem}; skipped");
-            return null;
-        }
+        if (problem != null) throw new StageContentException($"{file}: {problem}");
         return stage;
     }
 
-    /// <summary>The first problem of a parsed stage, or null when it can be built.</summary>
+    /// <summary>The first value of a complete stage that cannot be built or played, or null.</summary>
     public static string? Validate(StageData s)
     {
-        if (s.groundSize is not { Length: 2 } || s.groundSize[0] <= 0 || s.groundSize[1] <= 0) return "groundSize must be two positive numbers";
-        if (!IsColor(s.groundColor)) return $"groundColor '{s.groundColor}' is not #rrggbb";
-        if (s.playerStart is not { Length: 3 }) return "playerStart must be [x, y, z]";
-        if (s.trash == null) return "trash is missing";
-        if (s.trash.count < 0 || s.trash.count > 5000) return "trash.count must be 0 to 5000";
-        if (s.trash.area is not { Length: 4 } || s.trash.area[0] > s.trash.area[2] || s.trash.area[1] > s.trash.area[3]) return "trash.area must be [minX, minZ, maxX, maxZ]";
-        if (s.trash.colors is not { Length: > 0 } || !Array.TrueForAll(s.trash.colors, IsColor)) return "trash.colors must be one or more #rrggbb colours";
-        foreach (var (label, p) in new[] { ("truck", s.truck), ("upgradeStation", s.upgradeStation), ("graffitiWall", s.graffitiWall) })
+        if (string.IsNullOrWhiteSpace(s.name)) return "name must not be empty";
+        if (s.groundSize is not { Length: 2 } || !(s.groundSize[0] > 0) || !(s.groundSize[1] > 0)) return "groundSize must be two sizes above 0";
+        float hx = s.groundSize[0] / 2, hz = s.groundSize[1] / 2;
+        var water = StageBuilder.WaterStation;
+        if (MathF.Abs(water.X) + 3f > hx || MathF.Abs(water.Z) + 3f > hz) return $"groundSize must reach 3 beyond the water station at ({water.X}, {water.Z})";
+        if (!Palette.IsColor(s.groundColor)) return $"groundColor '{s.groundColor}' is not #rrggbb";
+        if (Position(s.playerStart, hx, hz) is { } p) return "playerStart " + p;
+
+        if (s.trash.colors.Length == 0 || !Array.TrueForAll(s.trash.colors, Palette.IsColor)) return "trash.colors must be one or more #rrggbb colours";
+        if (s.trash.patches.Length == 0) return "trash.patches must hold at least one patch";
+        long total = 0;
+        for (int i = 0; i < s.trash.patches.Length; i++)
         {
-            if (p?.position is not { Length: 3 }) return $"{label}.position must be [x, y, z]";
+            var patch = s.trash.patches[i];
+            string at = $"trash.patches[{i}]";
+            if (patch.area is not { Length: 4 } || !(patch.area[0] <= patch.area[2]) || !(patch.area[1] <= patch.area[3])) return $"{at}.area must be [minX, minZ, maxX, maxZ]";
+            if (patch.area[0] < -hx || patch.area[2] > hx || patch.area[1] < -hz || patch.area[3] > hz) return $"{at}.area must lie on the ground";
+            if (patch.columns < 1 || patch.rows < 1) return $"{at} needs at least one column and one row";
+            if (!(patch.jitter >= 0)) return $"{at}.jitter must not be below 0";
+            total += (long)patch.columns * patch.rows;
         }
-        if (s.trees == null || Array.Exists(s.trees, t => t?.position is not { Length: 3 })) return "every tree needs a position [x, y, z]";
+        if (total > MaxTrash) return $"trash holds {total} pieces, more than {MaxTrash}";
+
+        foreach (var (label, place) in new[] { ("truck", s.truck), ("upgradeStation", s.upgradeStation), ("graffitiWall", s.graffitiWall) })
+        {
+            if (Position(place.position, hx, hz) is { } problem) return $"{label}.position {problem}";
+        }
+        for (int i = 0; i < s.trees.Length; i++)
+        {
+            if (s.trees[i] == null) return $"trees[{i}] is missing";
+            if (s.trees[i].position is not { Length: 3 }) return $"trees[{i}].position must be [x, y, z]";
+        }
+        for (int i = 0; i < s.buildings.Length; i++)
+        {
+            var b = s.buildings[i];
+            if (b == null) return $"buildings[{i}] is missing";
+            if (b.position is not { Length: 3 }) return $"buildings[{i}].position must be [x, y, z]";
+            if (b.size is not { Length: 3 } || !Array.TrueForAll(b.size, v => v > 0)) return $"buildings[{i}].size must be three sizes above 0";
+            if (!Palette.IsColor(b.color)) return $"buildings[{i}].color '{b.color}' is not #rrggbb";
+        }
         return null;
     }
 
-    private static bool IsColor(string? c)
+    private static string? Position(float[]? p, float hx, float hz)
     {
-        if (c == null) return false;
-        try
-        {
-            Color.FromHex(c);
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
+        if (p is not { Length: 3 } || !Array.TrueForAll(p, float.IsFinite)) return "must be [x, y, z]";
+        if (MathF.Abs(p[0]) > hx || MathF.Abs(p[2]) > hz) return "must lie on the ground";
+        return null;
     }
 }

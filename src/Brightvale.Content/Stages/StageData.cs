@@ -1,48 +1,90 @@
 namespace Brightvale.Content;
 
-/// <summary>One stage as written in content/stages/*.json. Positions are [x, y, z] in world units.</summary>
+/// <summary>
+/// One stage as written in content/stages/*.json. Positions are [x, y, z] in world units; every part is required
+/// unless marked optional, and nothing here has a value of its own: the stage file gives them all.
+/// </summary>
 public sealed class StageData
 {
-    public string name = "Stage";
+    public string name = null!;
 
-    /// <summary>Ground size [width along x, depth along z].</summary>
-    public float[] groundSize = { 26f, 30f };
+    /// <summary>Ground size [width along x, depth along z], centred on the origin; curbs and a fence run round it.</summary>
+    public float[] groundSize = null!;
 
-    public string groundColor = "#8fcf6f";
+    public string groundColor = null!;
 
-    public float[] playerStart = { 0f, 0f, -6f };
+    /// <summary>Where the machine starts, facing +z.</summary>
+    public float[] playerStart = null!;
 
-    public TrashField trash = new();
+    public TrashField trash = null!;
 
-    /// <summary>The trash truck; its dump zone sits beside it.</summary>
-    public Placement truck = new() { position = new[] { 8f, 0f, 9f }, rotationY = -90f };
+    /// <summary>
+    /// The trash truck (cab toward its local +z); its dump zone lies behind it, the bags land in its cargo box, and
+    /// the coins a landed bag releases fly toward world +x and +z of the cargo, where the ground must be open.
+    /// </summary>
+    public Placement truck = null!;
 
-    public Placement upgradeStation = new() { position = new[] { 6f, 0f, -9f } };
+    public Placement upgradeStation = null!;
 
-    /// <summary>The wall with graffiti; its wash zone lies in front of it (toward −z of the wall).</summary>
-    public Placement graffitiWall = new() { position = new[] { -4f, 0f, 13f } };
+    /// <summary>The wall with graffiti, facing its local −z; its wash zone lies in front of it.</summary>
+    public Placement graffitiWall = null!;
 
-    /// <summary>Trees and benches, for the look.</summary>
+    /// <summary>Trees, for the look; their trunks are solid.</summary>
+    [OptionalPart]
     public Placement[] trees = Array.Empty<Placement>();
+
+    /// <summary>Blocks of houses and shops, for the look; solid.</summary>
+    [OptionalPart]
+    public Building[] buildings = Array.Empty<Building>();
 }
 
-/// <summary>Loose trash scattered over a rectangle of the ground.</summary>
+/// <summary>Loose trash laid out in patches of rows, so a sweep along a row collects it.</summary>
 public sealed class TrashField
 {
-    public int count = 120;
+    /// <summary>Seeds the small offsets of the pieces from their grid points, their shapes and colours.</summary>
+    [OptionalPart]
+    public int seed;
 
-    public int seed = 7;
+    public string[] colors = null!;
 
-    /// <summary>Rectangle [minX, minZ, maxX, maxZ].</summary>
-    public float[] area = { -10f, -10f, 10f, 8f };
+    public TrashPatch[] patches = null!;
+}
 
-    public string[] colors = { "#e4572e", "#f3a712", "#4c86a8", "#a8c256", "#e9e3e6" };
+/// <summary>A grid of pieces filling a rectangle of the ground.</summary>
+public sealed class TrashPatch
+{
+    /// <summary>Rectangle [minX, minZ, maxX, maxZ]; the outer pieces lie on its edges.</summary>
+    public float[] area = null!;
+
+    /// <summary>Pieces along x.</summary>
+    public int columns;
+
+    /// <summary>Pieces along z.</summary>
+    public int rows;
+
+    /// <summary>How far (world units) a piece may lie off its grid point.</summary>
+    [OptionalPart]
+    public float jitter;
 }
 
 /// <summary>Where something stands: a position and a turn about the vertical axis in degrees.</summary>
 public sealed class Placement
 {
-    public float[] position = { 0f, 0f, 0f };
+    public float[] position = null!;
 
+    [OptionalPart]
+    public float rotationY;
+}
+
+/// <summary>A solid block standing on the ground: its footprint centre, size [w, h, d] and colour.</summary>
+public sealed class Building
+{
+    public float[] position = null!;
+
+    public float[] size = null!;
+
+    public string color = null!;
+
+    [OptionalPart]
     public float rotationY;
 }

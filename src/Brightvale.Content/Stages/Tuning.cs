@@ -1,41 +1,160 @@
+using System.Reflection;
+
 namespace Brightvale.Content;
 
-/// <summary>The game's tuning values, from content/tuning.json; the defaults below stand when the file is missing or bad.</summary>
+/// <summary>
+/// The game's tuning values, from content/tuning.json: the only place they are written. Every part is required;
+/// <see cref="Load"/> refuses a missing or incomplete file with a <see cref="StageContentException"/>.
+/// </summary>
 public sealed class Tuning
 {
     public const string ResourceName = "tuning";
 
     /// <summary>Trash tank capacity at the first vacuum level, in pieces.</summary>
-    public float trashCapacity = 100f;
+    public float trashCapacity;
 
     /// <summary>Water tank capacity at the first washing level.</summary>
-    public float waterCapacity = 10f;
+    public float waterCapacity;
 
     /// <summary>The machine's running speed, world units per second.</summary>
-    public float moveSpeed = 5f;
+    public float moveSpeed;
 
-    /// <summary>The machine's resting scale (the size pulse after an upgrade returns to it).</summary>
-    public float machineScale = 20f;
+    /// <summary>The machine's resting scale (the size pulse after an upgrade returns to 20, so 20 it is).</summary>
+    public float machineScale;
 
-    /// <summary>Reads the tuning file; problems are logged and the defaults used.</summary>
+    /// <summary>The machine body's mass (it pushes coins out of its way).</summary>
+    public float machineMass;
+
+    /// <summary>The vacuum's catching volume in front of the machine: [width, height, depth], world units.</summary>
+    public float[] vacuumReach = null!;
+
+    public BagTuning bag = null!;
+
+    public CoinTuning coin = null!;
+
+    public DropTuning drop = null!;
+
+    public Palette colors = null!;
+
+    /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
-        var text = resources.LoadText(ResourceName);
-        if (text == null)
-        {
-            log.Error($"tuning: no '{ResourceName}' in the content folder; using defaults");
-            return new Tuning();
-        }
-        if (!JsonMapper.TryParse<Tuning>(text.Text, ResourceName, out var tuning, out var error) || tuning == null)
-        {
-            log.Error($"tuning: {error}; using defaults");
-            return new Tuning();
-        }
-        if (!(tuning.trashCapacity > 0) || !(tuning.waterCapacity > 0) || !(tuning.moveSpeed >= 0) || !(tuning.machineScale > 0))
-        {
-            log.Error("tuning: capacities and machineScale must be positive and moveSpeed not negative; using defaults");
-            return new Tuning();
-        }
+        string file = ContentJson.FileOf(ResourceName);
+        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the tuning file is missing");
+        var tuning = ContentJson.Read<Tuning>(text.Text, file);
+        var problem = tuning.Validate();
+        if (problem != null) throw new StageContentException($"{file}: {problem}");
         return tuning;
+    }
+
+    /// <summary>The first value that cannot be played with, or null.</summary>
+    public string? Validate()
+    {
+        if (!(trashCapacity > 0)) return "trashCapacity must be above 0";
+        if (!(waterCapacity > 0)) return "waterCapacity must be above 0";
+        if (!(moveSpeed > 0)) return "moveSpeed must be above 0";
+        if (machineScale != StageController.RestingScale) return $"machineScale must be {StageController.RestingScale} (the size pulse after an upgrade ends there)";
+        if (!(machineMass > 0)) return "machineMass must be above 0";
+        if (vacuumReach is not { Length: 3 } || !Array.TrueForAll(vacuumReach, v => v > 0)) return "vacuumReach must be three sizes above 0";
+        if (!(bag.flightTime > 0) || !(bag.speedRate > 0)) return "bag.flightTime and bag.speedRate must be above 0";
+        if (!(bag.size > 0)) return "bag.size must be above 0";
+        if (!(coin.mass > 0) || !(coin.size > 0)) return "coin.mass and coin.size must be above 0";
+        if (!(drop.mass > 0) || !(drop.size > 0) || !(drop.drag >= 0)) return "drop.mass and drop.size must be above 0 and drop.drag not below 0";
+        return colors.Validate();
+    }
+}
+
+/// <summary>The trash bags the machine carries and throws.</summary>
+public sealed class BagTuning
+{
+    /// <summary>Length of the throw in flight-time units.</summary>
+    public float flightTime;
+
+    /// <summary>Flight-time units per second; the throw lasts flightTime / speedRate seconds.</summary>
+    public float speedRate;
+
+    /// <summary>The sack's height, world units.</summary>
+    public float size;
+}
+
+/// <summary>The money pickups a landed bag releases.</summary>
+public sealed class CoinTuning
+{
+    /// <summary>Mass; the burst's impulse (about 4, 6, 4) divided by it is the coin's launch speed.</summary>
+    public float mass;
+
+    /// <summary>Diameter, world units.</summary>
+    public float size;
+}
+
+/// <summary>The water drops the washer sprays.</summary>
+public sealed class DropTuning
+{
+    /// <summary>Mass, the same at every drop scale; the spray's impulse of 10 divided by it is the drop's speed.</summary>
+    public float mass;
+
+    /// <summary>Diameter at spray power 1, world units.</summary>
+    public float size;
+
+    /// <summary>Loss of speed per second in the air.</summary>
+    public float drag;
+}
+
+/// <summary>The colours that tell the stage's things apart, as #rrggbb.</summary>
+public sealed class Palette
+{
+    public string machine = null!;
+    public string machineDark = null!;
+    public string machineTrim = null!;
+    public string washer = null!;
+    public string tank = null!;
+    public string water = null!;
+    public string truck = null!;
+    public string truckCab = null!;
+    public string truckWindow = null!;
+    public string dumpPad = null!;
+    public string waterPad = null!;
+    public string waterTower = null!;
+    public string upgradePad = null!;
+    public string upgradeBooth = null!;
+    public string upgradeSign = null!;
+    public string graffitiPad = null!;
+    public string wall = null!;
+    public string treeTrunk = null!;
+    public string treeLeaves = null!;
+    public string curb = null!;
+    public string coin = null!;
+    public string coinFace = null!;
+    public string coinGlow = null!;
+    public string bag = null!;
+    public string bagTie = null!;
+    public string drop = null!;
+
+    /// <summary>The colour of one of the fields above, by value.</summary>
+    public static Color Of(string hex) => Color.FromHex(hex);
+
+    /// <summary>The first field that is not a colour, or null.</summary>
+    public string? Validate()
+    {
+        foreach (var f in typeof(Palette).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!IsColor(f.GetValue(this) as string)) return $"colors.{f.Name} must be #rrggbb";
+        }
+        return null;
+    }
+
+    /// <summary>True for "#rrggbb" or "#rrggbbaa".</summary>
+    public static bool IsColor(string? c)
+    {
+        if (c == null || !c.StartsWith('#')) return false;
+        try
+        {
+            Color.FromHex(c);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 }

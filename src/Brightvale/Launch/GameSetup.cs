@@ -2,15 +2,29 @@ using Brightvale.Content;
 
 namespace Brightvale.Desktop;
 
-/// <summary>Builds the world the game runs in: log, preferences, content, the boot scene (or the course viewer).</summary>
+/// <summary>
+/// Builds the world the game runs in: log, preferences, content, the boot scene (or the course viewer). Stage
+/// content that cannot be played (a missing or broken stage list, stage or tuning file) throws
+/// <see cref="StageContentException"/> before any world exists: it is not caught here, so the game never starts
+/// on half a stage.
+/// </summary>
 public static class GameSetup
 {
     /// <summary>Creates the world with the boot scene (or, with --course, the course viewer) loaded; nothing touches the window library.</summary>
+    /// <exception cref="StageContentException">The stage content is missing or broken; the message names the file and the part.</exception>
     public static World CreateWorld(LaunchOptions options, AppPaths paths, Log log, bool persistentPreferences)
     {
         var preferences = persistentPreferences ? Preferences.Load(paths.PreferencesFile, log) : Preferences.InMemory(log);
         var resources = ContentResources.FromFolder(paths.ContentDirectory, log);
-        if (!Directory.Exists(paths.ContentDirectory)) log.Error($"content: folder '{paths.ContentDirectory}' is missing; running with built-in defaults");
+        if (!Directory.Exists(paths.ContentDirectory)) log.Error($"content: folder '{paths.ContentDirectory}' is missing");
+        // Read (and check) the stage content first: a fault stops here, before a world or a scene exists.
+        IReadOnlyList<StageData>? stages = null;
+        Tuning? tuning = null;
+        if (!options.Course)
+        {
+            stages = StageCatalog.Load(resources, log);
+            tuning = Tuning.Load(resources, log);
+        }
 
         var world = new World(new WorldOptions
         {
@@ -28,10 +42,8 @@ public static class GameSetup
             return world;
         }
 
-        var stages = StageCatalog.Load(resources, log);
-        var tuning = Tuning.Load(resources, log);
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages, Tuning = tuning, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
         return world;
     }
 }

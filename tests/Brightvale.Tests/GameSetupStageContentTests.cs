@@ -1,0 +1,65 @@
+using Brightvale.Content;
+using Brightvale.Desktop;
+
+namespace Brightvale.Tests;
+
+/// <summary>The world is only built on complete stage content: a broken stage file stops the setup with its one-line error.</summary>
+public class GameSetupStageContentTests
+{
+    private static string ShippedContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Brightvale.sln"))) dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "content");
+    }
+
+    [Theory]
+    [InlineData("stages/stages.json", "[]", "stages/stages.json: the stage list is empty")]
+    [InlineData("stages/plaza.json", "{}", "stages/plaza.json: missing part 'name'")]
+    [InlineData("tuning.json", "{ \"trashCapacity\": 100 }", "tuning.json: missing part 'waterCapacity'")]
+    public void Broken_stage_content_throws_out_of_the_setup_naming_the_file_and_the_part(string file, string text, string message)
+    {
+        GlobalObject.ClearRegistry();
+        string temp = Path.Combine(Path.GetTempPath(), "bv-setup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Path.Combine(temp, "content");
+            foreach (var source in Directory.EnumerateFiles(ShippedContent(), "*.json", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(content, Path.GetRelativePath(ShippedContent(), source));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(source, target);
+            }
+            File.WriteAllText(Path.Combine(content, file), text);
+            var paths = new AppPaths(temp, temp, content);
+
+            var e = Assert.Throws<StageContentException>(() => GameSetup.CreateWorld(new LaunchOptions(), paths, new Log(new MemoryLogSink()), persistentPreferences: false));
+
+            Assert.Equal(message, e.Message);
+        }
+        finally
+        {
+            GlobalObject.ClearRegistry();
+            if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_content_sets_up_a_world_with_every_stage()
+    {
+        GlobalObject.ClearRegistry();
+        string temp = Path.Combine(Path.GetTempPath(), "bv-setup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var world = GameSetup.CreateWorld(new LaunchOptions(), new AppPaths(temp, temp, ShippedContent()), new Log(new MemoryLogSink()), persistentPreferences: false);
+
+            var stages = world.Roots.Single(r => r.Name == "App").Find("GameMain/GameView/StageController/Size/Stages")!;
+            Assert.Equal(File.ReadAllText(Path.Combine(ShippedContent(), "stages/stages.json")).Count(c => c == ','), stages.ChildCount - 1);
+        }
+        finally
+        {
+            GlobalObject.ClearRegistry();
+            if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        }
+    }
+}
