@@ -43,11 +43,18 @@ public sealed class Pilot
         // The black cover lifts and the stage starts within the first frames.
         foreach (var f in Idle(30)) yield return f;
         bool firstBag = false, firstDump = false, firstCoin = false;
+        int retries = 0;
         while (Controller.TotalMoney < 5000f)
         {
             while (Controller.current_trash_ < Controller.trash_capacity_)
             {
                 var piece = NearestTrash();
+                if (piece == null && retries++ < 3)
+                {
+                    // Pieces given up earlier get another chance from wherever the machine stands now.
+                    unreachable.Clear();
+                    piece = NearestTrash();
+                }
                 if (piece == null) break;
                 foreach (var f in Chase(piece)) yield return f;
                 if (!firstBag && Player.trash_bag_.Count > 0)
@@ -56,6 +63,8 @@ public sealed class Pilot
                     Mark("first bag on the machine");
                 }
             }
+            if (Controller.current_trash_ == 0f && Player.trash_bag_.Count == 0)
+                throw new InvalidOperationException($"the field ran out before the money for an upgrade: {Status}; coins left: {CoinsLeft()}");
             foreach (var f in Dump()) yield return f;
             if (!firstDump)
             {
@@ -107,6 +116,16 @@ public sealed class Pilot
     public string Status =>
         $"money {Controller.TotalMoney}, trash {Controller.current_trash_}/{Controller.trash_capacity_}, bags {Player.trash_bag_.Count}, at {PlayerAt}, pending coins {CoinsPending}, given up {unreachable.Count}";
 
+    private string CoinsLeft()
+    {
+        var parts = new List<string>();
+        foreach (var n in Controller.Node.Children)
+        {
+            if (n.GetComponent<MoneyAction>() is { } m) parts.Add($"{n.Position} {m.Mode}");
+        }
+        return string.Join("; ", parts);
+    }
+
     private void Mark(string name) => Checkpoints.Add((world.Time.FrameCount, name));
 
     private IEnumerable<object?> Idle(int frames)
@@ -142,11 +161,14 @@ public sealed class Pilot
         {
             var to = target.Position - PlayerAt;
             to.Y = 0f;
+            // Standing on a target that does not go away: it cannot be had from here.
             if (to.LengthSquared() < 0.0025f) break;
             Steer(to);
             yield return null;
         }
-        if (frames >= GiveUpFrames) unreachable.Add(target);
+        if (target.ActiveInHierarchy) unreachable.Add(target);
+        // Every chase takes at least a frame, so the plan always moves on.
+        yield return null;
     }
 
     /// <summary>Drives to a point and stops there (or when <paramref name="stopEarly"/> says so).</summary>
@@ -187,9 +209,17 @@ public sealed class Pilot
     {
         var zone = Zone("TrashPanelCollider");
         var truck = zone.Parent!;
-        var away = zone.Position - truck.Position;
-        away.Y = 0f;
-        var approach = zone.Position + Vector3.Normalize(away) * 2.5f;
+        // The dump lies behind the truck: from beside or in front of it, go round its side first.
+        float behind = truck.InverseTransformPoint(zone.Position).Z;
+        var approach = truck.TransformPoint(new Vector3(0f, 0f, behind - 2.5f));
+        var local = truck.InverseTransformPoint(PlayerAt);
+        if (local.Z > behind - 1f)
+        {
+            var stageCentre = truck.InverseTransformPoint(Vector3.Zero);
+            float side = stageCentre.X >= 0f ? 3.5f : -3.5f;
+            foreach (var f in DriveTo(truck.TransformPoint(new Vector3(side, 0f, local.Z)))) yield return f;
+            foreach (var f in DriveTo(truck.TransformPoint(new Vector3(side, 0f, behind - 2.5f)))) yield return f;
+        }
         foreach (var f in DriveTo(approach)) yield return f;
         foreach (var f in DriveTo(zone.Position, stopEarly: () => Player.trash_bag_.Count == 0)) yield return f;
         int wait = 0;
@@ -220,11 +250,31 @@ public sealed class Pilot
         foreach (var f in Idle(150)) yield return f;
     }
 
+    /// <summary>The piece that is cheapest to reach: near, and ahead rather than behind, so the vacuum meets it nozzle first.</summary>
     private Node? NearestTrash()
     {
         var trash = Controller.ActiveStage?.FindChild("Trash");
         if (trash == null) return null;
-        return Nearest(trash, n => n.ActiveSelf && n.GetComponent<TrashAction>() != null);
+        Node? best = null;
+        float bestCost = float.MaxValue;
+        var at = PlayerAt;
+        var facing = Player.Node.Forward;
+        for (int i = 0; i < trash.ChildCount; i++)
+        {
+            var n = trash.GetChild(i);
+            if (!n.ActiveSelf || unreachable.Contains(n) || n.GetComponent<TrashAction>() == null) continue;
+            var d = n.Position - at;
+            d.Y = 0f;
+            float dist = d.Length();
+            float cos = dist > 1e-4f ? Vector3.Dot(d / dist, facing) : 1f;
+            float cost = dist * (1f + 1.5f * (1f - cos));
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = n;
+            }
+        }
+        return best;
     }
 
     private Node? NearestCoin()

@@ -22,7 +22,7 @@ public static class StageBuilder
 
     public const float CurbWidth = 0.4f;
 
-    public const float GroundThickness = 0.5f;
+    public const float GroundThickness = 4f;
 
     /// <summary>The truck's "TrashCastPosition" above its cargo box, and the landing point below it inside the box, local to the truck.</summary>
     public static readonly Vector3 CastPosition = new(0f, 3f, 0.4f);
