@@ -4,7 +4,7 @@ namespace Brightvale.Content.Tests;
 public class StageLayersTests
 {
     private const int Default = GameLayers.Default, Pulled = GameLayers.Pulled, Machine = GameLayers.Machine, Vacuum = GameLayers.Vacuum,
-        Zones = GameLayers.Zones, Coins = GameLayers.Coins, Bags = GameLayers.Bags, Drops = GameLayers.Drops, Walls = GameLayers.Walls, Scenery = GameLayers.Scenery;
+        Zones = GameLayers.Zones, Coins = GameLayers.Coins, Bags = GameLayers.Bags, Drops = GameLayers.Drops, Walls = GameLayers.Walls, Scenery = GameLayers.Scenery, Ground = GameLayers.Ground;
 
     public static readonly TheoryData<int, int, bool> Pairs = new()
     {
@@ -25,6 +25,8 @@ public class StageLayersTests
         { Bags, Machine, false }, { Bags, Scenery, false }, { Bags, Walls, false }, { Bags, Bags, false },
         // the machine runs into scenery and walls
         { Machine, Scenery, true }, { Machine, Walls, true }, { Machine, Machine, false },
+        // the ground holds coins and drops; the machine, held at its height, reaches into it without meeting it
+        { Ground, Coins, true }, { Ground, Drops, true }, { Ground, Machine, false }, { Ground, Default, false }, { Ground, Bags, false },
         // the game's layers meet no layer the stage does not use
         { Machine, 3, false }, { Default, 31, false },
     };

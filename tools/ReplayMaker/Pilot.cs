@@ -18,7 +18,7 @@ public sealed class Pilot
     private readonly PointerScript pointer;
     private readonly HashSet<Node> unreachable = new();
     private int coinsSpawned;
-    private int bursts;
+    private int bagsThrown;
 
     public Pilot(World world, PointerScript pointer)
     {
@@ -26,7 +26,7 @@ public sealed class Pilot
         this.pointer = pointer;
         var events = GameEvents.Of(world);
         events.CoinSpawned += () => coinsSpawned++;
-        events.BagLanded += () => bursts++;
+        events.BagThrown += () => bagsThrown++;
     }
 
     /// <summary>Frames at which a stage of the run was reached, with its name.</summary>
@@ -36,7 +36,8 @@ public sealed class Pilot
     private PlayerController Player => Controller.Player ?? throw new InvalidOperationException("no player");
     private Vector3 PlayerAt => Player.Node.Position;
     private Vector2 Anchor => new(world.Screen.Width / 2f, world.Screen.Height / 2f);
-    private int CoinsPending => 5 * bursts - coinsSpawned;
+    /// <summary>Coins still to come from the bags thrown so far (in flight or bursting).</summary>
+    private int CoinsPending => 5 * bagsThrown - coinsSpawned;
 
     public IEnumerable<object?> Plan()
     {
@@ -126,7 +127,14 @@ public sealed class Pilot
         return string.Join("; ", parts);
     }
 
-    private void Mark(string name) => Checkpoints.Add((world.Time.FrameCount, name));
+    private void Mark(string name)
+    {
+        Checkpoints.Add((world.Time.FrameCount, name));
+        if (Verbose) Console.WriteLine($"{world.Time.FrameCount} {name}: {Status}; coins: {CoinsLeft()}");
+    }
+
+    /// <summary>Report each checkpoint with the state of play and the coins lying about.</summary>
+    public bool Verbose { get; init; }
 
     private IEnumerable<object?> Idle(int frames)
     {
@@ -156,8 +164,10 @@ public sealed class Pilot
     private IEnumerable<object?> Chase(Node target)
     {
         int frames = 0;
+        var coin = target.GetComponent<MoneyAction>();
         foreach (var f in Press()) yield return f;
-        while (target.ActiveInHierarchy && frames++ < GiveUpFrames)
+        // A coin is had once the machine has touched it; it flies to the counter by itself.
+        while (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE } && frames++ < GiveUpFrames)
         {
             var to = target.Position - PlayerAt;
             to.Y = 0f;
@@ -166,7 +176,11 @@ public sealed class Pilot
             Steer(to);
             yield return null;
         }
-        if (target.ActiveInHierarchy) unreachable.Add(target);
+        if (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE })
+        {
+            unreachable.Add(target);
+            if (Verbose && target.GetComponent<MoneyAction>() != null) Console.WriteLine($"{world.Time.FrameCount}: gave up coin at {target.Position} ({target.GetComponent<MoneyAction>()!.Mode}) after {frames} frames, machine at {PlayerAt}");
+        }
         // Every chase takes at least a frame, so the plan always moves on.
         yield return null;
     }
@@ -242,15 +256,23 @@ public sealed class Pilot
                 foreach (var f in Chase(coin)) yield return f;
                 continue;
             }
-            if (CoinsPending <= 0) break;
+            // Done when no coin is still to come, in the air, or on its way to the counter.
+            if (CoinsPending <= 0 && !CoinsAbout()) break;
             pointer.Set(Anchor, false);
             yield return null;
         }
-        // Let the last coins finish their flight to the counter.
-        foreach (var f in Idle(150)) yield return f;
     }
 
     /// <summary>The piece that is cheapest to reach: near, and ahead rather than behind, so the vacuum meets it nozzle first.</summary>
+    private bool CoinsAbout()
+    {
+        foreach (var n in Controller.Node.Children)
+        {
+            if (n.ActiveSelf && !unreachable.Contains(n) && n.GetComponent<MoneyAction>() != null) return true;
+        }
+        return false;
+    }
+
     private Node? NearestTrash()
     {
         var trash = Controller.ActiveStage?.FindChild("Trash");
@@ -279,7 +301,8 @@ public sealed class Pilot
 
     private Node? NearestCoin()
     {
-        return Nearest(Controller.Node, n => n.ActiveSelf && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
+        // Only coins that have come down: one still in the air would be driven under, not touched.
+        return Nearest(Controller.Node, n => n.ActiveSelf && n.Position.Y < 0.4f && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
     }
 
     private Node? Nearest(Node parent, Func<Node, bool> wanted)

@@ -21,7 +21,7 @@ var log = new Log(new ConsoleLogSink(LogLevel.Warning));
 var world = GameSetup.CreateWorld(options, paths, log, persistentPreferences: false);
 
 var pointer = new PointerScript();
-var pilot = new Pilot(world, pointer);
+var pilot = new Pilot(world, pointer) { Verbose = verbose };
 using var plan = pilot.Plan().GetEnumerator();
 long frame = 0;
 pointer.Comment($"A play-through of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker.");

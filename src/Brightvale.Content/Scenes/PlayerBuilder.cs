@@ -14,10 +14,14 @@ public static class PlayerBuilder
     /// <summary>The depth of the water gauge's local scale when the tank is full (the economy's number).</summary>
     public const float GaugeFull = StageController.GaugeFullDepth;
 
-    /// <summary>The machine's solid body, world units: width, height, length; its bottom clears the ground by <see cref="BodyLift"/>.</summary>
-    public static readonly Vector3 BodySize = new(1.04f, 0.8f, 1.36f);
+    /// <summary>The machine's solid body, world units: width, height, length; its bottom lies <see cref="BodyLift"/> from the ground.</summary>
+    public static readonly Vector3 BodySize = new(1.04f, 1.4f, 1.36f);
 
-    public const float BodyLift = 0.03f;
+    /// <summary>
+    /// The body reaches well below the ground's surface (it never meets the ground slab), so a coin lying flat, even
+    /// one that landed fast and sank into the ground for a while, is always touched by its side and never slips under it.
+    /// </summary>
+    public const float BodyLift = -0.6f;
 
     /// <summary>The rear deck: its top's height and its middle's place along the machine, world units.</summary>
     private const float DeckHeight = 0.35f;

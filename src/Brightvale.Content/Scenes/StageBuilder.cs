@@ -74,7 +74,7 @@ public static class StageBuilder
     {
         float w = data.groundSize[0], d = data.groundSize[1];
         var ground = Child(stage, "Ground");
-        Solid(Visual(ground, "Floor", meshes.Cube, Color.FromHex(data.groundColor), new Vector3(0, -GroundThickness / 2, 0), new Vector3(w, GroundThickness, d)), GameLayers.Scenery);
+        Solid(Visual(ground, "Floor", meshes.Cube, Color.FromHex(data.groundColor), new Vector3(0, -GroundThickness / 2, 0), new Vector3(w, GroundThickness, d)), GameLayers.Ground);
         const float c = CurbWidth;
         var curb = Palette.Of(colors.curb);
         Solid(Visual(ground, "CurbNorth", meshes.Cube, curb, new Vector3(0, 0.15f, d / 2 + c / 2), new Vector3(w + 2 * c, 0.3f, c)), GameLayers.Scenery);

@@ -172,7 +172,7 @@ public static class StageContract
     {
         var floor = stage.Find("Ground/Floor");
         if (floor == null) return $"{stage.Name}/Ground/Floor: missing";
-        if (floor.GetComponent<BoxCollider>() is not { IsTrigger: false } || floor.Layer != GameLayers.Scenery) return $"{stage.Name}/Ground/Floor: no solid collider on the scenery layer {GameLayers.Scenery}";
+        if (floor.GetComponent<BoxCollider>() is not { IsTrigger: false } || floor.Layer != GameLayers.Ground) return $"{stage.Name}/Ground/Floor: no solid collider on the ground layer {GameLayers.Ground}";
         return null;
     }
 

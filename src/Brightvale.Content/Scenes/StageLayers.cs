@@ -11,7 +11,7 @@ public static class StageLayers
     public static readonly int[] Used =
     {
         GameLayers.Default, GameLayers.Pulled, GameLayers.Machine, GameLayers.Vacuum, GameLayers.Zones,
-        GameLayers.Coins, GameLayers.Bags, GameLayers.Drops, GameLayers.Walls, GameLayers.Scenery,
+        GameLayers.Coins, GameLayers.Bags, GameLayers.Drops, GameLayers.Walls, GameLayers.Scenery, GameLayers.Ground,
     };
 
     /// <summary>The pairs that meet; every other pair with a game layer in it does not.</summary>
@@ -23,9 +23,11 @@ public static class StageLayers
         (GameLayers.Machine, GameLayers.Coins, "the machine picks coins up"),
         (GameLayers.Machine, GameLayers.Scenery, "the machine runs into curbs, the truck, trees and houses"),
         (GameLayers.Machine, GameLayers.Walls, "and into walls and the fence"),
-        (GameLayers.Coins, GameLayers.Scenery, "coins land on the ground"),
+        (GameLayers.Coins, GameLayers.Ground, "coins land on the ground"),
+        (GameLayers.Coins, GameLayers.Scenery, "and on the truck and the curbs"),
         (GameLayers.Coins, GameLayers.Walls, "and bounce off walls and the fence"),
-        (GameLayers.Drops, GameLayers.Scenery, "drops splash on the ground and scenery"),
+        (GameLayers.Drops, GameLayers.Ground, "drops splash on the ground"),
+        (GameLayers.Drops, GameLayers.Scenery, "and on the scenery"),
         (GameLayers.Drops, GameLayers.Walls, "and on walls and graffiti"),
     };
 

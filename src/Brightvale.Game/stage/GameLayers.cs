@@ -31,8 +31,11 @@ public static class GameLayers
     /// <summary>Walls and graffiti panels.</summary>
     public const int Walls = 14;
 
-    /// <summary>Ground, curbs, buildings, trees.</summary>
+    /// <summary>Curbs, the truck, buildings, trees.</summary>
     public const int Scenery = 15;
+
+    /// <summary>The ground slab: coins and drops land on it; the machine, held at its height, never meets it.</summary>
+    public const int Ground = 16;
 
     /// <summary>What the spraying ray looks at: every layer but the drops' and the machine's.</summary>
     public const int SprayRayMask = ~((1 << Drops) | (1 << Machine));
