@@ -9,8 +9,8 @@ public class BodySyncTests
         RigidBody body = null!;
         var node = scene.Add("body", new Vector3(0, 10, 0), n =>
         {
-            PhysicsScene.Ball(n, 0.5f);
-            body = PhysicsScene.Body(n, kinematic, gravity);
+            ColliderParts.Ball(n, 0.5f);
+            body = ColliderParts.Body(n, kinematic, gravity);
         }, record: false);
         return (scene, node, body);
     }
@@ -141,7 +141,7 @@ public class BodySyncTests
         var parent = scene.Add("parent", new Vector3(10, 0, 0), n => n.LocalScale = new Vector3(2, 2, 2), record: false);
         var child = parent.CreateChild("child");
         child.LocalPosition = new Vector3(0, 1, 0);
-        var box = PhysicsScene.Box(child, new Vector3(1, 2, 3));
+        var box = ColliderParts.Box(child, new Vector3(1, 2, 3));
 
         Assert.Equal(new BoundingBox(new Vector3(9, 0, -3), new Vector3(11, 4, 3)), box.Bounds);
         Assert.True(scene.Physics.Raycast(new Ray(new Vector3(10, 10, 2.9f), -Vector3.UnitY), 100f, ~0, out var hit));
@@ -153,7 +153,7 @@ public class BodySyncTests
     public void Scaling_or_moving_static_geometry_by_code_reshapes_it_before_the_next_step()
     {
         var scene = new PhysicsScene();
-        var wall = scene.Add("wall", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One), record: false);
+        var wall = scene.Add("wall", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One), record: false);
         var down = new Ray(new Vector3(3, 10, 0), -Vector3.UnitY);
         Assert.False(scene.Physics.Raycast(down, 20f, ~0, out _));
 

@@ -28,7 +28,7 @@ public class CollisionTests
 
     private static Node Floor(PhysicsScene scene)
     {
-        var floor = scene.Add("floor", new Vector3(0, -0.5f, 0), n => PhysicsScene.Box(n, new Vector3(20, 1, 20)), record: false);
+        var floor = scene.Add("floor", new Vector3(0, -0.5f, 0), n => ColliderParts.Box(n, new Vector3(20, 1, 20)), record: false);
         floor.AddComponent<CollisionProbe>();
         return floor;
     }
@@ -40,8 +40,8 @@ public class CollisionTests
         var floorProbe = Floor(scene).GetComponent<CollisionProbe>()!;
         var box = scene.Add("box", new Vector3(0, 2f, 0), n =>
         {
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
             n.AddComponent<CollisionProbe>();
         }, record: false);
         var probe = box.GetComponent<CollisionProbe>()!;
@@ -78,13 +78,13 @@ public class CollisionTests
         Floor(scene);
         var box = scene.Add("box", new Vector3(0, 0.5f, 0), n =>
         {
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
         });
         var pusher = scene.Add("pusher", new Vector3(-3f, 0.5f, 0), n =>
         {
-            PhysicsScene.Box(n, Vector3.One);
-            if (mover == "kinematic") PhysicsScene.Body(n, kinematic: true);
+            ColliderParts.Box(n, Vector3.One);
+            if (mover == "kinematic") ColliderParts.Body(n, kinematic: true);
         });
         for (int i = 0; i < 300; i++) scene.Step();
         Assert.True(box.GetComponent<RigidBody>()!.IsSleeping);
@@ -110,8 +110,8 @@ public class CollisionTests
         var box = scene.Add("box", new Vector3(0, 1f, 0), n =>
         {
             n.Layer = 6;
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
         });
         var seen = new List<string>();
         for (int i = 0; i < 50; i++) seen.AddRange(scene.Step());
@@ -129,11 +129,11 @@ public class CollisionTests
         Floor(scene);
         var cart = scene.Add("cart", new Vector3(0, 1f, 0), n =>
         {
-            PhysicsScene.Body(n);
+            ColliderParts.Body(n);
             var wheel = n.CreateChild("wheel");
             wheel.LocalPosition = new Vector3(0, -0.25f, 0);
             wheel.AddComponent(new ContactRecorder { Log = new List<string>() });
-            PhysicsScene.Ball(wheel, 0.25f);
+            ColliderParts.Ball(wheel, 0.25f);
         });
         var seen = new List<string>();
         for (int i = 0; i < 50; i++) seen.AddRange(scene.Step());
@@ -159,8 +159,8 @@ public class CollisionTests
         var box = scene.Add("box", new Vector3(0, 1.5f, 0), n =>
         {
             n.LocalEulerAngles = new Vector3(0, 45, 0);
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
             n.AddComponent<CollisionProbe>();
         });
         var seen = new List<string>();
@@ -179,10 +179,10 @@ public class CollisionTests
     public void A_failing_callback_is_logged_and_the_others_still_run()
     {
         var scene = new PhysicsScene();
-        var zone = scene.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+        var zone = scene.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
         zone.AddComponent<Thrower>();
         zone.AddComponent(new ContactRecorder { Log = scene.Log });
-        scene.Add("ball", Vector3.Zero, n => PhysicsScene.Ball(n, 0.25f));
+        scene.Add("ball", Vector3.Zero, n => ColliderParts.Ball(n, 0.25f));
 
         var seen = scene.Step();
 

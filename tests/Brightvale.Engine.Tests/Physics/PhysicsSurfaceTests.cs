@@ -47,8 +47,8 @@ public class PhysicsSurfaceTests
     {
         var scene = new PhysicsScene();
         var template = new Node("crate");
-        var templateBox = PhysicsScene.Box(template, Vector3.One);
-        PhysicsScene.Body(template, gravity: false);
+        var templateBox = ColliderParts.Box(template, Vector3.One);
+        ColliderParts.Body(template, gravity: false);
 
         var a = scene.World.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         var b = scene.World.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
@@ -69,8 +69,8 @@ public class PhysicsSurfaceTests
         var scene = new PhysicsScene();
         var node = scene.Add("crate", new Vector3(0, 3, 0), n =>
         {
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
         }, record: false);
         var body = node.GetComponent<RigidBody>()!;
         scene.Step();

@@ -104,7 +104,7 @@ public class RaycastTests
         var box = scene.Add("box", new Vector3(0, 0, 5), n =>
         {
             n.Layer = 3;
-            PhysicsScene.Box(n, Vector3.One, trigger: situation.StartsWith("trigger"));
+            ColliderParts.Box(n, Vector3.One, trigger: situation.StartsWith("trigger"));
         }, record: false);
         var origin = situation == "from inside" ? new Vector3(0, 0, 5) : Vector3.Zero;
         var direction = situation == "aimed past" ? new Vector3(0.5f, 0, 1) : Vector3.UnitZ;
@@ -125,8 +125,8 @@ public class RaycastTests
     public void The_nearest_of_several_colliders_is_hit_and_a_destroyed_one_never()
     {
         var scene = new PhysicsScene();
-        var near = scene.Add("near", new Vector3(0, 0, 3), n => PhysicsScene.Ball(n, 0.5f), record: false);
-        scene.Add("far", new Vector3(0, 0, 8), n => PhysicsScene.Ball(n, 0.5f), record: false);
+        var near = scene.Add("near", new Vector3(0, 0, 3), n => ColliderParts.Ball(n, 0.5f), record: false);
+        scene.Add("far", new Vector3(0, 0, 8), n => ColliderParts.Ball(n, 0.5f), record: false);
 
         Assert.True(scene.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), 100f, ~0, out var hit));
         Assert.Equal("near", hit.Node!.Name);
@@ -140,11 +140,11 @@ public class RaycastTests
     public void Overlap_sphere_finds_the_colliders_it_touches_in_id_order()
     {
         var scene = new PhysicsScene();
-        var a = PhysicsScene.Box(scene.Add("a", new Vector3(1.2f, 0, 0), record: false), Vector3.One);
-        scene.Add("b", new Vector3(3f, 0, 0), n => PhysicsScene.Box(n, Vector3.One), record: false);
-        var c = PhysicsScene.Ball(scene.Add("c", new Vector3(0, -1f, 0), record: false), 0.5f, trigger: true);
-        var d = PhysicsScene.Ball(scene.Add("d", new Vector3(0, 0.5f, 0), record: false), 0.25f);
-        scene.Add("e", new Vector3(0, 0, 1.1f), n => { n.Layer = 5; PhysicsScene.Ball(n, 0.5f); }, record: false);
+        var a = ColliderParts.Box(scene.Add("a", new Vector3(1.2f, 0, 0), record: false), Vector3.One);
+        scene.Add("b", new Vector3(3f, 0, 0), n => ColliderParts.Box(n, Vector3.One), record: false);
+        var c = ColliderParts.Ball(scene.Add("c", new Vector3(0, -1f, 0), record: false), 0.5f, trigger: true);
+        var d = ColliderParts.Ball(scene.Add("d", new Vector3(0, 0.5f, 0), record: false), 0.25f);
+        scene.Add("e", new Vector3(0, 0, 1.1f), n => { n.Layer = 5; ColliderParts.Ball(n, 0.5f); }, record: false);
         var results = new List<Collider>();
 
         Assert.Equal(2, scene.Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << 5), results));

@@ -56,69 +56,69 @@ public class TriggerSequenceTests
     {
         ["dynamic body falling into a static trigger"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
             c.Ball = s.Add("ball", new Vector3(0, -Track(0), 0), n =>
             {
-                PhysicsScene.Ball(n, 0.25f);
-                PhysicsScene.Body(n, gravity: false).Velocity = new Vector3(0, -5f, 0);
+                ColliderParts.Ball(n, 0.25f);
+                ColliderParts.Body(n, gravity: false).Velocity = new Vector3(0, -5f, 0);
             });
         }, null, Crossing()),
 
         ["kinematic body moved by code into a static trigger"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
             c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
             {
-                PhysicsScene.Ball(n, 0.25f);
-                PhysicsScene.Body(n, kinematic: true);
+                ColliderParts.Ball(n, 0.25f);
+                ColliderParts.Body(n, kinematic: true);
             });
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, Crossing()),
 
         ["static collider moved by code into a static trigger"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
-            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f));
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, Crossing()),
 
         ["two triggers"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
-            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f, trigger: true));
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, Crossing()),
 
         ["kinematic trigger moved onto a static solid"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One));
             c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
             {
-                PhysicsScene.Ball(n, 0.25f, trigger: true);
-                PhysicsScene.Body(n, kinematic: true);
+                ColliderParts.Ball(n, 0.25f, trigger: true);
+                ColliderParts.Body(n, kinematic: true);
             });
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, Crossing()),
 
         ["trigger riding on a child of a moving body, onto a static solid"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One));
             var carrier = s.Add("carrier", new Vector3(Track(0) - 1f, 0, 0), n =>
             {
-                var body = PhysicsScene.Body(n, gravity: false);
+                var body = ColliderParts.Body(n, gravity: false);
                 body.Velocity = new Vector3(5f, 0, 0);
                 var ball = n.CreateChild("ball");
                 ball.LocalPosition = new Vector3(1f, 0, 0);
                 ball.AddComponent(new ContactRecorder { Log = s.Log });
-                PhysicsScene.Ball(ball, 0.25f, trigger: true);
+                ColliderParts.Ball(ball, 0.25f, trigger: true);
             });
             c.Ball = carrier.Find("ball")!;
         }, null, WithCarrier(Crossing())),
 
         ["deactivated during the overlap, then active again"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
-            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f));
             c.Move = step =>
             {
                 c.Ball.Position = new Vector3(Track(step), 0, 0);
@@ -130,10 +130,10 @@ public class TriggerSequenceTests
 
         ["destroyed in its begin callback"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
             c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
             {
-                PhysicsScene.Ball(n, 0.25f);
+                ColliderParts.Ball(n, 0.25f);
                 n.AddComponent<DestroyOnTriggerBegin>();
             });
             c.Move = step => { if (Node.Exists(c.Ball)) c.Ball.Position = new Vector3(Track(step), 0, 0); };
@@ -141,8 +141,8 @@ public class TriggerSequenceTests
 
         ["trigger switched to solid during the overlap, and back"] = () => new Case("", (s, c) =>
         {
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
-            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => PhysicsScene.Ball(n, 0.25f));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f));
             c.Move = step =>
             {
                 c.Ball.Position = new Vector3(Track(step), 0, 0);
@@ -154,12 +154,12 @@ public class TriggerSequenceTests
         ["layers that do not meet"] = () => new Case("", (s, c) =>
         {
             s.Physics.SetLayerCollision(0, 6, false);
-            c.Zone = s.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, Vector3.One, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, Vector3.One, trigger: true));
             c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
             {
                 n.Layer = 6;
-                PhysicsScene.Ball(n, 0.25f);
-                PhysicsScene.Body(n, kinematic: true);
+                ColliderParts.Ball(n, 0.25f);
+                ColliderParts.Body(n, kinematic: true);
             });
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, With(Crossing(), 1, Steps, Array.Empty<string>())),
@@ -185,12 +185,12 @@ public class TriggerSequenceTests
     public void A_body_asleep_inside_a_trigger_goes_on_reporting_every_step()
     {
         var scene = new PhysicsScene();
-        scene.Add("floor", new Vector3(0, -0.5f, 0), n => PhysicsScene.Box(n, new Vector3(10, 1, 10)), record: false);
-        scene.Add("zone", new Vector3(0, 0.5f, 0), n => PhysicsScene.Box(n, new Vector3(3, 3, 3), trigger: true));
+        scene.Add("floor", new Vector3(0, -0.5f, 0), n => ColliderParts.Box(n, new Vector3(10, 1, 10)), record: false);
+        scene.Add("zone", new Vector3(0, 0.5f, 0), n => ColliderParts.Box(n, new Vector3(3, 3, 3), trigger: true));
         var box = scene.Add("box", new Vector3(0, 0.5f, 0), n =>
         {
-            PhysicsScene.Box(n, Vector3.One);
-            PhysicsScene.Body(n);
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
         });
         for (int i = 0; i < 400; i++) scene.Step();
 

@@ -28,10 +28,10 @@ public class WorldChangesInCallbacksTests
         var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(0, 6, false);
         var template = new Node("d");
-        PhysicsScene.Ball(template, 0.2f);
-        var zone = scene.Add("zone", Vector3.Zero, n => PhysicsScene.Box(n, new Vector3(4, 4, 4), trigger: true));
+        ColliderParts.Ball(template, 0.2f);
+        var zone = scene.Add("zone", Vector3.Zero, n => ColliderParts.Box(n, new Vector3(4, 4, 4), trigger: true));
         zone.AddComponent(new Meddler { Template = template });
-        foreach (var name in new[] { "a", "b", "c" }) scene.Add(name, new Vector3(name[0] - 'b', 0, 0), n => PhysicsScene.Ball(n, 0.2f));
+        foreach (var name in new[] { "a", "b", "c" }) scene.Add(name, new Vector3(name[0] - 'b', 0, 0), n => ColliderParts.Ball(n, 0.2f));
 
         Assert.Equal(
             new[] { "zone:TriggerBegin:a", "zone:TriggerBegin:b", "b:TriggerBegin:zone", "zone:TriggerBegin:c", "c:TriggerBegin:zone", "zone:TriggerEnd:a" },

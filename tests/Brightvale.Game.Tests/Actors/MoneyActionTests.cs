@@ -52,15 +52,15 @@ public class MoneyActionTests
         var camera = cameraNode.AddComponent<Camera>();
 
         var pickup = new Node(name) { LocalPosition = new Vector3(0f, 0.5f, 0f) };
-        ActorScene.Box(pickup, new Vector3(0.4f));
-        ActorScene.Body(pickup, gravity: gravity);
+        ColliderParts.Box(pickup, new Vector3(0.4f));
+        ColliderParts.Body(pickup, gravity: gravity);
         pickup.CreateChild("Model");
         var action = pickup.AddComponent<MoneyAction>();
         scene.World.Add(pickup);
 
         var player = scene.Add("Player", new Vector3(30f, 0.5f, 0f));
         player.Tag = MoneyAction.PlayerTag;
-        ActorScene.Box(player, Vector3.One, trigger: playerTrigger);
+        ColliderParts.Box(player, Vector3.One, trigger: playerTrigger);
         return new Fixture { Scene = scene, Icon = icon, Camera = camera, Pickup = pickup, Action = action, Player = player };
     }
 
@@ -164,7 +164,7 @@ public class MoneyActionTests
     public void A_trigger_and_a_collision_in_one_step_start_the_pickup_once_and_later_touches_change_nothing()
     {
         var f = Money();
-        ActorScene.Ball(f.Player, 0.8f, trigger: true);
+        ColliderParts.Ball(f.Player, 0.8f, trigger: true);
         f.Scene.Step();
         f.Touch();
         var touchedAt = f.Pickup.Position;

@@ -22,7 +22,7 @@ public class TrashActionTests
         public (Node Node, TrashAction Action) Piece(Vector3 position, string name = "Piece")
         {
             var node = new Node(name) { LocalPosition = position, LocalScale = OriginalScale, Layer = 3 };
-            ActorScene.Ball(node, 0.05f);
+            ColliderParts.Ball(node, 0.05f);
             var action = node.AddComponent<TrashAction>();
             action.SetStageController(Controller);
             Scene.World.Add(node);
@@ -33,7 +33,7 @@ public class TrashActionTests
         public Node SecondVacuum()
         {
             var second = Scene.Add(TrashAction.VacuumColliderName, Vector3.Zero, Machine);
-            ActorScene.Box(second, new Vector3(12f), trigger: true);
+            ColliderParts.Box(second, new Vector3(12f), trigger: true);
             second.SetActive(false);
             return second;
         }
@@ -46,7 +46,7 @@ public class TrashActionTests
         scene.Controller.current_trash_ = current;
         var machine = scene.Add("Machine", Vector3.Zero);
         var vacuum = scene.Add(TrashAction.VacuumColliderName, Vector3.Zero, machine);
-        ActorScene.Box(vacuum, new Vector3(10f), trigger: true);
+        ColliderParts.Box(vacuum, new Vector3(10f), trigger: true);
         var center = scene.Add(TrashAction.VacuumCenterName, Vector3.Zero, machine);
         return new Fixture { Scene = scene, Machine = machine, Vacuum = vacuum, Center = center };
     }
@@ -146,7 +146,7 @@ public class TrashActionTests
     {
         var f = Vacuum();
         var node = new Node("Loose") { LocalPosition = new Vector3(0f, 0f, 3f), Layer = 3 };
-        ActorScene.Ball(node, 0.05f);
+        ColliderParts.Ball(node, 0.05f);
         var action = node.AddComponent<TrashAction>();
         f.Scene.World.Add(node);
 

@@ -43,7 +43,7 @@ public class TrashBagActionTests
         var scene = new ActorScene(seed);
         scene.ControllerNode.Position = new Vector3(2f, 0f, 1f);
         var truck = scene.Add("Truck", new Vector3(4f, 0f, 8f));
-        ActorScene.Box(scene.Add("TrashPanelCollider", new Vector3(0f, 0f, -3f), truck), new Vector3(2f), trigger: true);
+        ColliderParts.Box(scene.Add("TrashPanelCollider", new Vector3(0f, 0f, -3f), truck), new Vector3(2f), trigger: true);
         var cast = scene.Add(TrashBagAction.CastPositionName, new Vector3(0f, 1f, 0f), truck);
         var end = scene.Add("EndPos", new Vector3(0f, 0f, 0f), cast);
         end.Position = Landing;
@@ -54,7 +54,7 @@ public class TrashBagActionTests
 
         var carrier = scene.Add("Player", Vector3.Zero);
         var bag = new Node("TrashBag") { LocalPosition = Start };
-        ActorScene.Box(bag, new Vector3(0.3f), trigger: true);
+        ColliderParts.Box(bag, new Vector3(0.3f), trigger: true);
         var action = bag.AddComponent<TrashBagAction>();
         action.flightTime = flightTime;
         action.speedRate = speedRate;

@@ -11,7 +11,7 @@ public class VacuumColliderTests
         var scene = new ActorScene();
         var machine = scene.Add("Machine", Vector3.Zero);
         var snapper = scene.Add("Snapper", Vector3.Zero, machine);
-        ActorScene.Box(snapper, new Vector3(2f), trigger: true);
+        ColliderParts.Box(snapper, new Vector3(2f), trigger: true);
         snapper.AddComponent<VacuumCollider>();
         scene.Add(TrashAction.VacuumCenterName, new Vector3(5f, 0f, 0f), machine);
         return scene;
@@ -24,7 +24,7 @@ public class VacuumColliderTests
         if (withCenter) scene.Add(TrashAction.VacuumCenterName, new Vector3(0f, 2f, 0f), holder);
         var piece = scene.Add("Can", new Vector3(9f, 0f, 0f), holder);
         piece.Tag = tag;
-        ActorScene.Ball(piece, 0.1f);
+        ColliderParts.Ball(piece, 0.1f);
         return (holder, piece);
     }
 
@@ -82,7 +82,7 @@ public class VacuumColliderTests
         var scene = Snapper();
         var piece = scene.Add("Can", new Vector3(0.5f, 0f, 0f));
         piece.Tag = "Trash";
-        ActorScene.Ball(piece, 0.1f);
+        ColliderParts.Ball(piece, 0.1f);
 
         scene.Step(3);
 

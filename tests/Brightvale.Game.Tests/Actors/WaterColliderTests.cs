@@ -44,8 +44,8 @@ public class WaterColliderTests
         drop.AddComponent<MeshRenderer>().Material.Color = Blue;
         if (physics)
         {
-            ActorScene.Ball(drop, 0.05f);
-            ActorScene.Body(drop);
+            ColliderParts.Ball(drop, 0.05f);
+            ColliderParts.Body(drop);
         }
         drop.AddComponent<WaterCollider>();
         return drop;
@@ -57,9 +57,9 @@ public class WaterColliderTests
         var panelNode = scene.Add("Panel", Vector3.Zero);
         if (panel) panelNode.AddComponent<TextureMappingRect>();
         var tile = scene.Add(tileName, Vector3.Zero, panelNode);
-        ActorScene.Box(tile, new Vector3(2f, 0.2f, 2f));
+        ColliderParts.Box(tile, new Vector3(2f, 0.2f, 2f));
         var offs = tile.AddComponent<SwitchCounter>();
-        ActorScene.Box(scene.Add("Floor", new Vector3(0f, -5f, 0f)), new Vector3(20f, 1f, 20f));
+        ColliderParts.Box(scene.Add("Floor", new Vector3(0f, -5f, 0f)), new Vector3(20f, 1f, 20f));
         return new Fixture { Scene = scene, Template = DropTemplate(), Panel = panelNode, Tile = tile, TileOffs = offs };
     }
 
