@@ -104,6 +104,8 @@ public sealed partial class StageController : Component
         if (trash_ != null)
         {
             for (int i = 0; i < trash_.ChildCount; i++) trash_.GetChild(i).GetComponent<TrashAction>()?.SetStageController(this);
+            // Room for every piece of this stage, so collecting them never grows the list during play.
+            erase_trashs_.EnsureCapacity(erase_trashs_.Count + trash_.ChildCount);
         }
         mode_ = MODE.PLAY;
         current_water_ = water_capacity_;
