@@ -123,7 +123,6 @@ public static class PlayerBuilder
             var box = catcher.AddComponent<BoxCollider>();
             box.Size = W(reach);
             box.IsTrigger = true;
-            catcher.AddComponent<VacuumCollider>();
             Child(model, "VacuumCenter", W(SuctionPoint));
         }
     }

@@ -86,7 +86,8 @@ public static class StageContract
         if (model.FindChild("VacuumCenter") == null) return $"{at}/VacuumCenter: missing beside VacuumCollider";
         if (catcher.GetComponent<BoxCollider>() is not { IsTrigger: true }) return $"{at}/VacuumCollider: no trigger BoxCollider";
         if (catcher.Layer != GameLayers.Vacuum) return $"{at}/VacuumCollider: not on the vacuum layer {GameLayers.Vacuum}";
-        if (catcher.GetComponent<VacuumCollider>() == null) return $"{at}/VacuumCollider: no VacuumCollider component";
+        // The snapping component would fight the pull of the pieces this vacuum catches; it belongs elsewhere.
+        if (catcher.GetComponent<VacuumCollider>() != null) return $"{at}/VacuumCollider: carries the snapping VacuumCollider component, which must not act on pieces the vacuum pulls";
         return null;
     }
 
