@@ -1,0 +1,69 @@
+namespace Brightvale.Bench;
+
+/// <summary>
+/// Spraying on the busiest stage: the washer is selected, the machine has driven into the graffiti wall's zone and
+/// stands there, and the finger is held on the wall's picture (found by its "Graffiti" tag and collider, at the point
+/// the main camera shows it), so every fixed step throws ten drops. A drop lives half a second, so once the spray has
+/// run that long, as many drops go as come and the situation holds for good: the picture has no tiles to wash off,
+/// so the wall never comes clean. <see cref="Step"/> tops the water up before each step so it never runs out.
+/// </summary>
+public sealed class SprayingStand
+{
+    /// <summary>Steps for the camera to settle on the washing view after the machine stopped in the zone.</summary>
+    private const int SettleSteps = 60;
+
+    /// <summary>Steps of spraying before measuring: longer than a drop's life.</summary>
+    private const int SprayInSteps = 40;
+
+    private readonly BootedGame game;
+
+    public SprayingStand(BootedGame game)
+    {
+        this.game = game;
+        var world = game.World;
+        var zone = game.FindInStage(n => n.Name == "GraffitiPanelCollider") ?? throw new InvalidOperationException("the stage has no \"GraffitiPanelCollider\"");
+        var picture = game.FindInStage(n => n.Tag == "Graffiti" && n.GetComponent<Collider>() != null) ?? throw new InvalidOperationException("the stage has no picture tagged \"Graffiti\" with a collider");
+
+        game.Controller.ArrivalWashing();
+        game.Steps(30);
+        // Straight ahead to the zone's depth, then across to its middle.
+        var middle = new Vector2(zone.Position.X, zone.Position.Z);
+        Pilot.PressAndHold(game);
+        Pilot.DriveTo(game, new Vector2(game.Player.Position.X, middle.Y));
+        Pilot.DriveTo(game, middle);
+        Finger.Lift(world);
+        game.Steps(SettleSteps);
+        if (!game.Machine.remove_graffiti_) throw new InvalidOperationException("the machine stands in the graffiti zone but spraying is not armed");
+
+        var aim = world.MainCamera!.WorldToScreenPoint(picture.Position);
+        Finger.PressAt(world, new Vector2(aim.X, aim.Y));
+        for (int i = 0; i < SprayInSteps; i++) Step();
+        Check(new Vector2(aim.X, aim.Y));
+        game.ThrowOnLoggedErrors("spraying in");
+    }
+
+    /// <summary>One fixed step of spraying, with the tank full.</summary>
+    public void Step()
+    {
+        game.Controller.current_water_ = game.Controller.water_capacity_;
+        game.World.Tick(GameTime.FixedStep);
+    }
+
+    /// <summary>Sprays one more second watching it; throws unless every step threw its drops.</summary>
+    private void Check(Vector2 aim)
+    {
+        int sprays = 0;
+        Action count = () => sprays++;
+        var events = GameEvents.Of(game.World);
+        events.Sprayed += count;
+        var drops = new List<int>();
+        for (int i = 0; i < 50; i++)
+        {
+            Step();
+            drops.Add(game.World.Roots.Count(n => n.GetComponent<WaterCollider>() != null));
+        }
+        events.Sprayed -= count;
+        Console.WriteLine($"// spraying on {game.StageName}: finger at ({aim.X:0}, {aim.Y:0}) px, {sprays} sprays in 50 steps, drops alive {drops.Min()} to {drops.Max()}");
+        if (sprays != 50) throw new InvalidOperationException($"spraying threw drops in {sprays} of 50 steps");
+    }
+}
