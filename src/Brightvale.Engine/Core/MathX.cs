@@ -38,8 +38,9 @@ public static class MathX
         Vector3 axis;
         if (dot < -0.99999f)
         {
-            // Opposite directions: turn about any axis perpendicular to the start.
-            axis = Vector3.Cross(a, Vector3.UnitY);
+            // Opposite directions: any axis perpendicular to the start will do; take the world's up where it is
+            // perpendicular enough, so that a level direction turning round stays level.
+            axis = Vector3.UnitY - a * Vector3.Dot(a, Vector3.UnitY);
             if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(a, Vector3.UnitX);
         }
         else

@@ -62,6 +62,20 @@ public class DragMovementTests
     }
 
     [Fact]
+    public void A_drag_straight_back_turns_the_machine_round_on_the_ground_without_tipping_it()
+    {
+        var scene = StageScene.Started();
+        Assert.Equal(Vector3.UnitZ, scene.Player.Forward);
+
+        scene.Drag(new Vector2(0f, -200f), heldSteps: 1);
+        Assert.Equal(162f, MathX.AngleBetween(-Vector3.UnitZ, scene.Player.Forward), 2);
+        scene.Step(30);
+
+        Assert.Equal(0f, scene.Player.Forward.Y, 5);
+        Assert.True(MathX.AngleBetween(-Vector3.UnitZ, scene.Player.Forward) < 10f, $"the machine faces back: {scene.Player.Forward}");
+    }
+
+    [Fact]
     public void The_press_step_only_records_where_the_drag_starts()
     {
         var scene = StageScene.Started();
