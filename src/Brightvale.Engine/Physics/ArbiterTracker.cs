@@ -73,12 +73,13 @@ internal sealed class ArbiterTracker
         }
     }
 
-    /// <summary>Drops the contacts of pairs whose layers no longer meet, in the simulation too.</summary>
-    public void RemoveDisallowed(LayerMatrix layers, Jitter2.World simulation)
+    /// <summary>Drops the contacts of pairs (of <paramref name="only"/>, when given) whose layers no longer meet, in the simulation too.</summary>
+    public void RemoveDisallowed(LayerMatrix layers, Jitter2.World simulation, Collider? only = null)
     {
         for (int i = records.Count - 1; i >= 0; i--)
         {
             var r = records[i];
+            if (only != null && r.First != only && r.Second != only) continue;
             if (layers.Collide(r.First.Layer, r.Second.Layer)) continue;
             index.Remove(r.Arbiter);
             RemoveAt(i);

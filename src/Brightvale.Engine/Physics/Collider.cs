@@ -66,6 +66,12 @@ public abstract partial class Collider : Component
         // A collider type without a shape of its own takes part in nothing.
     }
 
+    /// <summary>
+    /// Gives the shapes already built (<see cref="Shapes"/>) the size and place <see cref="BuildShapes"/> would give them,
+    /// without making new ones; false, with nothing changed, when only building them again can.
+    /// </summary>
+    internal virtual bool ResizeShapes(Vector3 offset, Quaternion rotation, Vector3 scale) => false;
+
     internal virtual BoundingBox ComputeBounds() => new(Node.Position, Node.Position);
 
     /// <summary>
@@ -74,8 +80,8 @@ public abstract partial class Collider : Component
     /// </summary>
     internal virtual bool NeedsOwnBody => isTrigger;
 
-    /// <summary>Rebuilds the simulation shapes after a size, centre or mesh change.</summary>
-    private protected void GeometryChanged() => Physics?.Rebuild(this);
+    /// <summary>Resizes (or, when that cannot be done in place, rebuilds) the simulation shapes after a size, centre or mesh change.</summary>
+    private protected void GeometryChanged() => Physics?.Reshape(this);
 
     /// <summary>A size that a shape can be built with: its magnitude, at least a millimetre.</summary>
     private protected static float UsableSize(float size) => MathF.Max(MathF.Abs(float.IsFinite(size) ? size : 0f), 1e-3f);
@@ -97,6 +103,24 @@ public abstract partial class Collider : Component
     /// <summary>Wraps a shape placed off the body's origin or turned against it.</summary>
     private protected RigidBodyShape Offset(RigidBodyShape inner, Vector3 translation, Quaternion rotation) =>
         new ColliderOffsetShape(this, inner, translation.ToJ(), Jitter2.LinearMath.JMatrix.CreateFromQuaternion(rotation.ToJ()));
+
+    /// <summary>
+    /// The one built shape as <typeparamref name="T"/> when it has the form <see cref="BuildShapes"/> would give it now: the
+    /// shape itself on the body's origin when <paramref name="centred"/>, else wrapped in an offset shape that is returned too.
+    /// </summary>
+    private protected T? BuiltAs<T>(bool centred, out ColliderOffsetShape? offset) where T : RigidBodyShape
+    {
+        offset = null;
+        if (Shapes.Count != 1) return null;
+        var shape = Shapes[0];
+        if (shape is ColliderOffsetShape moved)
+        {
+            if (centred || moved.OriginalShape is not T inner) return null;
+            offset = moved;
+            return inner;
+        }
+        return centred ? shape as T : null;
+    }
 
     private protected static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -24,6 +24,13 @@ internal sealed class ColliderOffsetShape(Collider owner, RigidBodyShape shape, 
     : TransformedShape(shape, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>Moves and turns the inner shape; done after the inner shape was resized, so the bounds are measured again.</summary>
+    public void Place(JVector translation, JMatrix rotation)
+    {
+        Transformation = rotation;
+        Translation = translation;
+    }
 }
 
 /// <summary>

@@ -84,12 +84,49 @@ public sealed partial class PhysicsWorld
         c.Physics = null;
     }
 
-    /// <summary>Builds the collider's shapes again (its size, mesh, trigger flag, layer or owner changed).</summary>
+    /// <summary>Builds the collider's shapes again (its mesh, trigger flag or owner changed, or it cannot be resized in place).</summary>
     internal void Rebuild(Collider c)
     {
         if (c.Physics != this) return;
         DetachShapes(c);
         AttachShapes(c);
+    }
+
+    /// <summary>Gives the collider's shapes its current size and centre: in place where it can, else by building them again.</summary>
+    internal void Reshape(Collider c)
+    {
+        if (c.Physics != this) return;
+        if (!ResizeInPlace(c)) Rebuild(c);
+    }
+
+    /// <summary>
+    /// Resizes and places the collider's shapes for its node's scale and pose relative to its body, keeping the shapes (and
+    /// so their contacts) instead of building new ones; false, with nothing changed, when the collider must be rebuilt.
+    /// </summary>
+    private bool ResizeInPlace(Collider c)
+    {
+        var own = c.OwnBody;
+        var carrier = own == null ? c.Body : null;
+        if (c.Shapes.Count == 0 || (own == null && carrier?.Handle == null)) return false;
+        var node = c.Node;
+        var scale = node.LossyScale;
+        PoseOnCarrier(node, carrier, out var offset, out var rotation);
+        // Sleepers resting on the old size wake, so they notice a shape that shrank away from under them.
+        if (own != null) WakeAround(c);
+        if (!c.ResizeShapes(offset, rotation, scale)) return false;
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        // The tree holds the old bounds until told; the body's mass and inertia come from its shapes.
+        var tree = Host.Simulation.DynamicTree;
+        for (int i = 0; i < c.Shapes.Count; i++) tree.Update(c.Shapes[i]);
+        if (carrier != null)
+        {
+            UpdateMass(carrier);
+            carrier.Handle!.SetActivationState(true);
+        }
+        WakeAround(c);
+        return true;
     }
 
     internal void OnTriggerChanged(Collider c)
@@ -101,13 +138,27 @@ public sealed partial class PhysicsWorld
         Rebuild(c);
     }
 
+    /// <summary>
+    /// A node's layer changed. Its shapes stay: trigger overlaps, ray casts and queries read the layer each time they run,
+    /// and the solid pair filter reads it each step for every pair whose bounds overlap. What is left to do is for solid
+    /// contacts the simulation already holds or would not look at.
+    /// </summary>
     private void OnLayerChanged(Node node)
     {
         var comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Collider c && c.Physics == this) Rebuild(c);
+            if (comps[i] is Collider { IsTrigger: false } c && c.Physics == this) OnSolidLayerChanged(c);
         }
+    }
+
+    private void OnSolidLayerChanged(Collider c)
+    {
+        // Contacts with colliders on layers that no longer meet stop pushing now and end in the next step.
+        arbiters.RemoveDisallowed(layers, Host.Simulation, c);
+        // The simulation passes over pairs of sleeping and static bodies; woken, the pairs that now meet are tested next step.
+        if (c.OwnBody == null) c.Body?.Handle?.SetActivationState(true);
+        WakeAround(c);
     }
 
     internal void UpdateMass(RigidBody body)
@@ -182,15 +233,7 @@ public sealed partial class PhysicsWorld
         c.Body = body;
         var scale = node.LossyScale;
         bool own = body == null || c.NeedsOwnBody;
-        Vector3 offset = Vector3.Zero;
-        Quaternion rotation = Quaternion.Identity;
-        if (!own)
-        {
-            var bodyNode = body!.Node;
-            var inverse = Quaternion.Conjugate(bodyNode.Rotation);
-            offset = Vector3.Transform(node.Position - bodyNode.Position, inverse);
-            rotation = Quaternion.Normalize(inverse * node.Rotation);
-        }
+        PoseOnCarrier(node, own ? null : body, out var offset, out var rotation);
         buildShapes.Clear();
         c.BuildShapes(buildShapes, offset, rotation, scale);
         c.BuiltScale = scale;
@@ -226,6 +269,21 @@ public sealed partial class PhysicsWorld
             shapeOwners[s.ShapeId] = c;
         }
         buildShapes.Clear();
+    }
+
+    /// <summary>
+    /// Where shapes for <paramref name="node"/> sit in the frame of <paramref name="carrier"/>, the body that carries them;
+    /// on the origin, unturned, without one (a simulation body of the collider's own sits at its node).
+    /// </summary>
+    private static void PoseOnCarrier(Node node, RigidBody? carrier, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        if (carrier == null) return;
+        var bodyNode = carrier.Node;
+        var inverse = Quaternion.Conjugate(bodyNode.Rotation);
+        offset = Vector3.Transform(node.Position - bodyNode.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * node.Rotation);
     }
 
     /// <summary>Takes the collider's shapes out of the simulation and forgets its solid contact records.</summary>

@@ -50,7 +50,6 @@ public sealed partial class PhysicsWorld
                 h.Orientation = rotation.ToJ();
                 h.SetActivationState(true);
             }
-            SyncBodyColliders(body);
         }
         else if (body.IsKinematic && body.KinematicMoving)
         {
@@ -58,6 +57,8 @@ public sealed partial class PhysicsWorld
             h.AngularVelocity = JVector.Zero;
             body.KinematicMoving = false;
         }
+        // Also when the body's node stayed: code may have moved or scaled a child that carries a collider.
+        SyncBodyColliders(body);
         if (body.PendingForce != Vector3.Zero)
         {
             if (!body.IsKinematic) h.Velocity += (body.PendingForce * (body.InverseMass * dt)).ToJ();
@@ -90,7 +91,10 @@ public sealed partial class PhysicsWorld
         body.KinematicMoving = true;
     }
 
-    /// <summary>Colliders of a body on child nodes that code moved, turned or scaled relative to the body get new shapes.</summary>
+    /// <summary>
+    /// Colliders of a body that code scaled, or moved or turned relative to the body (on child nodes), are resized and
+    /// placed again; those that now belong to another body, or cannot be resized in place, get new shapes.
+    /// </summary>
     private void SyncBodyColliders(RigidBody body)
     {
         var list = body.Colliders;
@@ -104,12 +108,10 @@ public sealed partial class PhysicsWorld
             bool changed = node.LossyScale != c.BuiltScale;
             if (!changed && node != bodyNode)
             {
-                var inverse = Quaternion.Conjugate(bodyNode.Rotation);
-                var offset = Vector3.Transform(node.Position - bodyNode.Position, inverse);
-                var rotation = Quaternion.Normalize(inverse * node.Rotation);
+                PoseOnCarrier(node, body, out var offset, out var rotation);
                 changed = Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 1f - 1e-7f;
             }
-            if (changed || FindBody(node) != body)
+            if (FindBody(node) != body || (changed && !ResizeInPlace(c)))
             {
                 Rebuild(c);
                 i = -1; // the list was rebuilt; go through it again (rebuilt colliders are up to date now)
@@ -117,12 +119,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Static geometry (or a mesh under a body) moved by code, or whose mesh changed, goes to its node's pose.</summary>
+    /// <summary>Static geometry (or a trigger or mesh under a body) moved or scaled by code, or whose mesh changed, goes to its node's pose and size.</summary>
     private void SyncOwnBody(Collider c)
     {
         var node = c.Node;
         c.SyncedVersion = node.TransformVersion;
-        if (node.LossyScale != c.BuiltScale || c is MeshCollider { MeshChanged: true } || FindBody(node) != c.Body)
+        if (c is MeshCollider { MeshChanged: true } || FindBody(node) != c.Body || (node.LossyScale != c.BuiltScale && !ResizeInPlace(c)))
         {
             Rebuild(c);
             return;
