@@ -111,6 +111,102 @@ public sealed class Pilot
         while (Player.fill_water_ && wait++ < 1500) yield return null;
         foreach (var f in Idle(30)) yield return f;
         Mark("water tank refilled");
+
+        if (Panel() is { } panel)
+        {
+            foreach (var f in WashWall(panel)) yield return f;
+            Mark("wall washed clean and paid");
+        }
+    }
+
+    /// <summary>The first wall of tiles still standing, or null on a stage without them.</summary>
+    private Node? Panel() => Find(Controller.ActiveStage!, n => n.ActiveInHierarchy && n.GetComponent<TextureMappingRect>() != null);
+
+    /// <summary>
+    /// Sprays one wall from its zone, top row first, until it pays out, refilling at the water station whenever the
+    /// tank runs low; then picks up the pay-out.
+    /// </summary>
+    private IEnumerable<object?> WashWall(Node panel)
+    {
+        var zone = panel.FindChild("GraffitiPanelCollider") ?? Zone("GraffitiPanelCollider");
+        var water = Zone("WaterPanelCollider");
+        int frames = 0;
+        while (panel.ActiveInHierarchy && frames++ < 60 * 600)
+        {
+            // Let go before the tank is dry: a press with no water would drive the machine instead.
+            if (Controller.current_water_ < 0.25f)
+            {
+                foreach (var f in Idle(3)) yield return f;
+                foreach (var f in DriveTo(water.Position, stopEarly: () => Player.fill_water_)) yield return f;
+                int wait = 0;
+                while (Player.fill_water_ && wait++ < 1500)
+                {
+                    pointer.Set(Anchor, false);
+                    yield return null;
+                }
+                continue;
+            }
+            if (!Player.remove_graffiti_)
+            {
+                foreach (var f in DriveTo(zone.Position)) yield return f;
+                foreach (var f in Idle(5)) yield return f;
+                continue;
+            }
+            var tile = FirstTile(panel);
+            if (tile == null)
+            {
+                pointer.Set(Anchor, false);
+                yield return null;
+                continue;
+            }
+            var screen = world.MainCamera!.WorldToScreenPoint(tile.Position);
+            pointer.Set(new Vector2(screen.X, screen.Y), true);
+            yield return null;
+        }
+        foreach (var f in Idle(3)) yield return f;
+        // The pay-out lands where the machine stands; fetch any coin that rolled off.
+        int payWait = 0;
+        while (payWait++ < 60 * 20)
+        {
+            var coin = Nearest(world, n => n.Name == "Money_Grafitti" && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
+            if (coin != null)
+            {
+                foreach (var f in Chase(coin)) yield return f;
+                continue;
+            }
+            if (payWait > 150 && !AnyPayoutLeft()) break;
+            pointer.Set(Anchor, false);
+            yield return null;
+        }
+    }
+
+    private static Node? FirstTile(Node panel)
+    {
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var n = panel.GetChild(i);
+            if (n.Name == "Grafitti" && n.ActiveSelf) return n;
+        }
+        return null;
+    }
+
+    private bool AnyPayoutLeft()
+    {
+        foreach (var root in world.Roots)
+        {
+            if (Find(root, n => n.Name == "Money_Grafitti" && n.ActiveInHierarchy && n.GetComponent<MoneyAction>() != null) != null) return true;
+        }
+        return false;
+    }
+
+    private Node? Nearest(World w, Func<Node, bool> wanted)
+    {
+        foreach (var root in w.Roots)
+        {
+            var found = Find(root, n => n.ActiveInHierarchy && !unreachable.Contains(n) && wanted(n));
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>A line on how the run goes, for watching the pilot work.</summary>
