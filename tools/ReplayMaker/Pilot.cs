@@ -119,6 +119,27 @@ public sealed class Pilot
         }
     }
 
+    /// <summary>A short run for the window test: take the washer, drive into the first wall's zone and spray it for a second.</summary>
+    public IEnumerable<object?> SprayPlan()
+    {
+        foreach (var f in Idle(30)) yield return f;
+        foreach (var f in Tap(ButtonCentre("ButtonWashing"))) yield return f;
+        foreach (var f in Idle(10)) yield return f;
+        var panel = Panel() ?? throw new InvalidOperationException("the stage has no wall of tiles");
+        var zone = panel.FindChild("GraffitiPanelCollider") ?? Zone("GraffitiPanelCollider");
+        foreach (var f in DriveTo(zone.Position)) yield return f;
+        foreach (var f in Idle(10)) yield return f;
+        Mark("at the wall");
+        for (int i = 0; i < 60; i++)
+        {
+            var screen = world.MainCamera!.WorldToScreenPoint(panel.Position + new Vector3(0f, 1.5f, 0f));
+            pointer.Set(new Vector2(screen.X, screen.Y), true);
+            yield return null;
+        }
+        foreach (var f in Idle(30)) yield return f;
+        Mark("wall sprayed");
+    }
+
     /// <summary>The first wall of tiles still standing, or null on a stage without them.</summary>
     private Node? Panel() => Find(Controller.ActiveStage!, n => n.ActiveInHierarchy && n.GetComponent<TextureMappingRect>() != null);
 

@@ -2,18 +2,21 @@ using Brightvale.Desktop;
 using Brightvale.ReplayMaker;
 
 // Writes the pointer script of a play-through of the first stage: the real game, headless, steered by the pilot.
-// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N] [--verbose]
+// With --spray, a short run instead: take the washer, drive to the first wall and spray it for a second.
+// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N] [--verbose] [--spray] [--verbose] [--spray]
 if (args.Length < 1)
 {
-    Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N] [--verbose]");
+    Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N] [--verbose] [--spray]");
     return 2;
 }
 int seed = 1;
 bool verbose = false;
+bool spray = false;
 for (int i = 1; i < args.Length; i++)
 {
     if (args[i] == "--seed" && i + 1 < args.Length) seed = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
     else if (args[i] == "--verbose") verbose = true;
+    else if (args[i] == "--spray") spray = true;
 }
 var options = new LaunchOptions { Seed = seed, Headless = true };
 var paths = AppPaths.FromEnvironment();
@@ -22,9 +25,9 @@ var world = GameSetup.CreateWorld(options, paths, log, persistentPreferences: fa
 
 var pointer = new PointerScript();
 var pilot = new Pilot(world, pointer) { Verbose = verbose };
-using var plan = pilot.Plan().GetEnumerator();
+using var plan = (spray ? pilot.SprayPlan() : pilot.Plan()).GetEnumerator();
 long frame = 0;
-pointer.Comment($"A play-through of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker.");
+pointer.Comment(spray ? $"A spray at the first wall of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker --spray." : $"A play-through of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker.");
 pointer.Comment("FRAME X Y DOWN: the pointer from that frame on, in pixels from the bottom-left corner.");
 while (plan.MoveNext())
 {
