@@ -3,7 +3,7 @@ using Brightvale.ReplayMaker;
 
 // Writes the pointer script of a play-through of the first stage: the real game, headless, steered by the pilot.
 // With --spray, a short run instead: take the washer, drive to the first wall and spray it for a second.
-// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N] [--verbose] [--spray] [--verbose] [--spray]
+// usage: dotnet run --project tools/ReplayMaker -- OUTPUT.replay [--seed N] [--verbose] [--spray]
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: ReplayMaker OUTPUT.replay [--seed N] [--verbose] [--spray]");
