@@ -4,14 +4,16 @@ namespace Brightvale.Content;
 
 /// <summary>
 /// The course viewer: "SystemCore" with "MapData", the map node with its controller, builder and object table,
-/// laid flat on the ground, a camera looking down on it, the path markers and a ribbon along the course.
+/// laid flat on a graffiti-painted ground that a click washes clean, a camera looking down on it, the path markers and a ribbon along the course.
 /// </summary>
 public static class CourseScene
 {
     /// <summary>The sheet the scene shows.</summary>
     public const string SheetName = "course01";
 
-    private static readonly Color Ground = Color.FromHex("#cfd8dc");
+    /// <summary>Seed of the graffiti picture on the ground.</summary>
+    private const int GroundGraffitiSeed = 77;
+
     private static readonly Color Block = Color.FromHex("#ff8a65");
     private static readonly Color Strut = Color.FromHex("#546e7a");
     private static readonly Color Marker = Color.FromHex("#ffd54f");
@@ -50,7 +52,11 @@ public static class CourseScene
         var ground = new Node("Ground");
         ground.LocalPosition = new Vector3(0f, -0.4f, 0f);
         ground.LocalScale = new Vector3(7f, 1f, 9f);
-        AddLook(ground, meshes.Plane, Ground);
+        // The ground carries a graffiti picture that a click washes off around the pointer.
+        AddLook(ground, meshes.Plane, Color.White, GraffitiTexture.Create(GroundGraffitiSeed));
+        ground.AddComponent<MeshCollider>().Mesh = meshes.Plane;
+        ground.AddComponent<GrafittiRemover>();
+        ground.AddComponent<PointerEraser>();
 
         var line = new Node("CourseLine");
         AddLook(line, new Mesh("course line"), Ribbon);

@@ -39,4 +39,7 @@ public static class GameLayers
 
     /// <summary>What the spraying ray looks at: every layer but the drops' and the machine's.</summary>
     public const int SprayRayMask = ~((1 << Drops) | (1 << Machine));
+
+    /// <summary>What an ordinary ray cast looks at: every layer, since the game sets none aside from rays.</summary>
+    public const int DefaultRayMask = ~0;
 }
