@@ -232,7 +232,7 @@ public sealed class Pilot
 
     /// <summary>A line on how the run goes, for watching the pilot work.</summary>
     public string Status =>
-        $"money {Controller.TotalMoney}, trash {Controller.current_trash_}/{Controller.trash_capacity_}, bags {Player.trash_bag_.Count}, at {PlayerAt}, pending coins {CoinsPending}, given up {unreachable.Count}";
+        $"money {Controller.TotalMoney}, trash {Controller.current_trash_}/{Controller.trash_capacity_}, bags {Player.trash_bag_.Count}, at {PlayerAt}, pending coins {CoinsPending}, given up {unreachable.Count}, water {Controller.current_water_}, armed {Player.remove_graffiti_}, filling {Player.fill_water_}, pointer {pointer.X},{pointer.Y} {(pointer.Down ? "down" : "up")}";
 
     private string CoinsLeft()
     {
