@@ -62,7 +62,8 @@ public class BootSceneTests
         var truck = stage.FindChild("TrashTruck")!;
         Assert.NotNull(truck.FindChild("TrashPanelCollider"));
         Assert.NotNull(truck.Find("TrashCastPosition")!.GetChild(0).GetChild(0));
-        foreach (var zone in new[] { "WaterPanelCollider", "UpgradePanelCollider", "GraffitiPanelCollider" }) Assert.NotNull(stage.FindChild(zone));
+        foreach (var zone in new[] { "WaterPanelCollider", "UpgradePanelCollider" }) Assert.NotNull(stage.FindChild(zone));
+        Assert.NotNull(stage.Find("GraffitiWall0/GraffitiPanelCollider"));
 
         var water = stage.FindChild("WaterPanelCollider")!.Position;
         Assert.Equal(-8.94f, water.X, 3);

@@ -54,7 +54,7 @@ public sealed class StageCatalogTests : IDisposable
         { "not json", "line 1" },
         { "null", "null" },
         { "truck=", "missing part 'truck'" },
-        { "graffitiWall=", "missing part 'graffitiWall'" },
+        { "graffitiWalls=", "missing part 'graffitiWalls'" },
         { "upgradeStation=null", "missing part 'upgradeStation'" },
         { "trash=", "missing part 'trash'" },
         { "trash.patches=", "missing part 'trash.patches'" },

@@ -66,18 +66,26 @@ public class StageContractTests
         { "Player/LevelUpEffect", "Stage0/Player/LevelUpEffect: missing" },
         { "Player", "Stage0/Player: missing" },
         { "Trash", "Stage0/Trash: missing" },
-        { "GraffitiPanelCollider", "no zone \"GraffitiPanelCollider\"" },
+        { "GraffitiWall0/GraffitiPanelCollider", "Stage0/GraffitiWall0/GraffitiPanelCollider: missing" },
+        { "GraffitiWall1/Canvas/ImgFill", "Stage0/GraffitiWall1/Canvas/ImgFill: missing" },
+        { "GraffitiWall0/Canvas/MoneyPosition", "Stage0/GraffitiWall0/Canvas/MoneyPosition: missing" },
+        { "GraffitiWall0/Twinkle", "Stage0/GraffitiWall0/Twinkle: missing" },
+        { "GraffitiWall0/Backing", "Stage0/GraffitiWall0: no solid backing" },
+        { "layer:GraffitiWall0/Grafitti", "Stage0/GraffitiWall0/Grafitti: a tile has a solid collider" },
+        { "turn:GraffitiWall1", "Stage0/GraffitiWall1: a graffiti wall stands unturned" },
+        { "lot:", "Stage0/GraffitiWall0: TextureMappingRect.money_lot_: not set" },
         { "TrashTruck/TrashCastPosition", "TrashTruck/TrashCastPosition: missing" },
         { "TrashTruck/TrashCastPosition/LandingPoint/LandingEffect", "LandingPoint: its first child carries the landing ParticleSystem" },
         { "Ground", "Stage0/Ground/Floor: missing" },
-        { "GraffitiWall", "no solid collider tagged \"Graffiti\"" },
+        { "GraffitiWall1", "Stage0: fewer than 2 graffiti walls" },
         { "tag:Player", "Stage0/Player: not tagged \"Player\"" },
         { "gravity:Player", "Stage0/Player: its body must be dynamic without gravity" },
         { "solid:Player/Vacuums/Vacuum3/VacuumCollider", "Vacuum3/VacuumCollider: only the machine itself is solid" },
         { "solid:Trash/Trash010", "Stage0/Trash/Trash010: no trigger collider" },
         { "layer:Trash/Trash020", "Stage0/Trash/Trash020: loose trash lies on layer 0" },
         { "layer:WaterPanelCollider", "Stage0/WaterPanelCollider: not on the zone layer" },
-        { "rename:GraffitiWall/GraffitiPicture", "GraffitiWall/Grafitti: \"Grafitti\" is the name of a panel's tile" },
+        { "rename:GraffitiWall0/Backing", "GraffitiWall0/Grafitti: a tile shows the wall's picture" },
+        { "rename:TrashTruck/Cab", "TrashTruck/Grafitti: \"Grafitti\" is the name of a panel's tile" },
         { "gauge:Player/WashingMachines/Washer2/Size/tank/Water", "Washer2/Size/tank/Water: a full gauge has z scale 80" },
         { "move:WaterPanelCollider", "WaterPanelCollider: the filling point" },
         { "move:stage", "Stage0: a stage node sits at the origin" },
@@ -113,6 +121,8 @@ public class StageContractTests
             case "gauge": node.LocalScale = new Vector3(1f, 1f, 1f); break;
             case "move": node.LocalPosition += new Vector3(5f, 0f, 0f); break;
             case "water": controller!.water_ = null; break;
+            case "turn": node.LocalEulerAngles = new Vector3(0f, 10f, 0f); break;
+            case "lot": stage.FindChild("GraffitiWall0")!.GetComponent<TextureMappingRect>()!.money_lot_ = null; break;
             case "bag": templates.Bag.GetComponent<TrashBagAction>()!.flightTime = 0f; break;
             case "money": money = null; break;
             case "coin": templates.Money.Layer = GameLayers.Default; break;

@@ -39,7 +39,7 @@ public static class StageBuilder
         BuildTruck(stage, data.truck, meshes, colors);
         BuildWaterStation(stage, meshes, colors);
         BuildUpgradeStation(stage, data.upgradeStation, meshes, colors);
-        BuildGraffitiWall(stage, data.graffitiWall, meshes, colors, index);
+        for (int i = 0; i < data.graffitiWalls.Length; i++) GraffitiWallBuilder.Build(stage, data.graffitiWalls[i], i, meshes, tuning, templates, index);
         var decor = Child(stage, "Decor");
         foreach (var t in data.trees) BuildTree(decor, t, meshes, colors);
         foreach (var b in data.buildings) BuildBuilding(decor, b, meshes, colors);
@@ -56,7 +56,7 @@ public static class StageBuilder
     }
 
     /// <summary>A zone: an unscaled node with a trigger box standing on the ground, and a flat pad that shows it.</summary>
-    private static Node Zone(Node parent, string name, Vector3 localPosition, Vector2 size, Mesh padMesh, Color color, float rotationY = 0f)
+    internal static Node Zone(Node parent, string name, Vector3 localPosition, Vector2 size, Mesh padMesh, Color color, float rotationY = 0f)
     {
         var zone = Child(parent, name, localPosition);
         zone.LocalEulerAngles = new Vector3(0f, rotationY, 0f);
@@ -206,28 +206,6 @@ public static class StageBuilder
         Visual(booth, "Post", meshes.Cube, Palette.Of(colors.machineDark), new Vector3(0, 1.4f, 2.2f), new Vector3(0.12f, 0.8f, 0.12f));
         Visual(booth, "Sign", meshes.Cube, Palette.Of(colors.upgradeSign), new Vector3(0, 2.0f, 2.2f), new Vector3(1.6f, 0.6f, 0.1f));
         Visual(booth, "Arrow", meshes.Cube, Palette.Of(colors.upgradeBooth), new Vector3(0, 2.0f, 2.14f), new Vector3(0.3f, 0.36f, 0.04f), 0f);
-    }
-
-    /// <summary>
-    /// The wall with graffiti: solid bricks (the thick backing), the picture in front of them with a collider tagged
-    /// "Graffiti" for the spray's aim, and the wash zone in front. The picture is not named "Grafitti": that name
-    /// is for the tiles a drop switches off, which a tiled panel brings.
-    /// </summary>
-    private static void BuildGraffitiWall(Node stage, Placement p, SharedMeshes meshes, Palette colors, int index)
-    {
-        var wall = Child(stage, "GraffitiWall", V(p.position));
-        wall.LocalEulerAngles = new Vector3(0, p.rotationY, 0);
-        Solid(Visual(wall, "Bricks", meshes.Cube, Palette.Of(colors.wall), new Vector3(0, 1.6f, 0.2f), new Vector3(6.4f, 3.2f, 0.4f)), GameLayers.Walls);
-        Visual(wall, "Coping", meshes.Cube, Palette.Of(colors.curb), new Vector3(0, 3.25f, 0.2f), new Vector3(6.6f, 0.12f, 0.5f));
-        var art = Visual(wall, "GraffitiPicture", meshes.Quad, Color.White, new Vector3(0, 1.6f, -0.02f), new Vector3(6f, 3f, 1f));
-        art.Tag = "Graffiti";
-        art.Layer = GameLayers.Walls;
-        art.GetComponent<MeshRenderer>()!.Material = new Material(Color.White, GraffitiTexture.Create(1234 + index));
-        // From the picture's face back into the bricks: the spray's ray finds it before the bricks.
-        var box = art.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 1f, 0.3f);
-        box.Center = new Vector3(0f, 0f, 0.15f);
-        Zone(stage, "GraffitiPanelCollider", wall.TransformPoint(new Vector3(0, 0f, -2.4f)), new Vector2(4.4f, 2.4f), meshes.Cube, Palette.Of(colors.graffitiPad), p.rotationY);
     }
 
     private static void BuildTree(Node decor, Placement p, SharedMeshes meshes, Palette colors)

@@ -159,14 +159,63 @@ public static class StageContract
 
     private static string? Graffiti(Node stage)
     {
-        bool aimed = false;
+        int panels = 0;
         foreach (var n in Descendants(stage))
         {
-            if (n.Name == "Grafitti" && n.Parent?.GetComponent<TextureMappingRect>() == null)
+            if (n.Name == TextureMappingRect.TileName && n.Parent?.GetComponent<TextureMappingRect>() == null)
                 return $"{PathOf(n, stage)}: \"Grafitti\" is the name of a panel's tile (a drop switches it off), and this one has no panel";
-            if (n.Tag == "Graffiti" && n.GetComponent<Collider>() is { IsTrigger: false }) aimed = true;
+            var panel = n.GetComponent<TextureMappingRect>();
+            if (panel == null) continue;
+            panels++;
+            var problem = Panel(n, panel, stage);
+            if (problem != null) return problem;
         }
-        return aimed ? null : $"{stage.Name}: no solid collider tagged \"Graffiti\" for the spray to aim at";
+        return panels >= StageCatalog.MinGraffitiWalls ? null : $"{stage.Name}: fewer than {StageCatalog.MinGraffitiWalls} graffiti walls (nodes with TextureMappingRect)";
+    }
+
+    /// <summary>A graffiti wall: unturned, its tiles solid and aimed at, a solid backing, its zone, gauge, money spot, sparkle and pay-out.</summary>
+    private static string? Panel(Node panel, TextureMappingRect rect, Node stage)
+    {
+        string at = PathOf(panel, stage);
+        if (panel.Rotation != Quaternion.Identity) return $"{at}: a graffiti wall stands unturned, facing −z (the spray's disc lies in the X–Y plane)";
+        int tiles = 0;
+        bool backing = false;
+        foreach (var child in panel.Children)
+        {
+            bool solid = child.GetComponent<Collider>() is { IsTrigger: false };
+            if (child.Name != TextureMappingRect.TileName)
+            {
+                backing |= solid && child.Tag == "Graffiti" && child.Layer == GameLayers.Walls;
+                continue;
+            }
+            tiles++;
+            string tile = $"{at}/{TextureMappingRect.TileName}";
+            if (!solid || child.Tag != "Graffiti" || child.Layer != GameLayers.Walls) return $"{tile}: a tile has a solid collider tagged \"Graffiti\" on the wall layer {GameLayers.Walls}";
+            if (child.GetComponent<MeshRenderer>()?.Material.MainTexture == null) return $"{tile}: a tile shows the wall's picture through its own material";
+        }
+        if (tiles == 0 || tiles % TextureMappingRect.TilesPerRow != 0 || tiles > TextureMappingRect.TilesPerRow * StageCatalog.MaxGraffitiRows)
+            return $"{at}: {tiles} tiles; a wall has whole rows of {TextureMappingRect.TilesPerRow}, at most {StageCatalog.MaxGraffitiRows}";
+        if (!backing) return $"{at}: no solid backing tagged \"Graffiti\" behind the tiles";
+        if (panel.FindChild("GraffitiPanelCollider") == null) return $"{at}/GraffitiPanelCollider: missing";
+        if (panel.Find(TextureMappingRect.FillPath)?.GetComponent<Image>() == null) return $"{at}/{TextureMappingRect.FillPath}: missing, or no Image";
+        if (panel.Find(TextureMappingRect.MoneyPositionPath) == null) return $"{at}/{TextureMappingRect.MoneyPositionPath}: missing";
+        var twinkle = panel.FindChild(TextureMappingRect.TwinkleName);
+        if (twinkle?.GetComponent<ParticleSystem>() == null) return $"{at}/{TextureMappingRect.TwinkleName}: missing, or no ParticleSystem";
+        if (twinkle.ActiveSelf) return $"{at}/{TextureMappingRect.TwinkleName}: switched on before the wall is washed";
+        return Template(rect.money_lot_, $"{at}: TextureMappingRect.money_lot_", GraffitiMoneyTemplate);
+    }
+
+    private static string? GraffitiMoneyTemplate(Node t)
+    {
+        int coins = 0;
+        foreach (var coin in t.Children)
+        {
+            if (coin.Name != MoneyAction.GraffitiMoneyName) return $"the pickups are named \"{MoneyAction.GraffitiMoneyName}\"";
+            var problem = MoneyTemplate(coin);
+            if (problem != null) return problem;
+            coins++;
+        }
+        return coins > 0 ? null : "no pickups";
     }
 
     private static string? Ground(Node stage)

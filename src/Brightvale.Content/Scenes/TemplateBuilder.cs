@@ -13,6 +13,9 @@ public sealed class StageTemplates
 
     /// <summary>A water drop (<see cref="WaterCollider"/>), the machine's <c>water_</c>.</summary>
     public required Node Drop { get; init; }
+
+    /// <summary>A washed wall's pay-out (<see cref="TextureMappingRect"/>'s <c>money_lot_</c>): a group of pickups named "Money_Grafitti".</summary>
+    public required Node GraffitiMoney { get; init; }
 }
 
 /// <summary>Builds the bag, money and drop templates. They are never added to a world; only their copies are.</summary>
@@ -30,7 +33,31 @@ public static class TemplateBuilder
         Bag = Bag(meshes, tuning),
         Money = Money(meshes, tuning),
         Drop = Drop(meshes, tuning),
+        GraffitiMoney = GraffitiMoney(meshes, tuning),
     };
+
+    /// <summary>Radius of the ring the pay-out's coins lie on round its origin.</summary>
+    public const float PayOutRing = 0.7f;
+
+    /// <summary>
+    /// The pay-out: a plain group node holding <c>graffiti.payOutCoins</c> coins lying on a ring round its origin,
+    /// each named "Money_Grafitti" (a pickup of that name flies to the counter as soon as the machine touches it).
+    /// </summary>
+    private static Node GraffitiMoney(SharedMeshes meshes, Tuning tuning)
+    {
+        var lot = new Node("GraffitiMoney");
+        int n = tuning.graffiti.payOutCoins;
+        float lift = tuning.coin.size * 0.3f / 2f + 0.05f;
+        for (int i = 0; i < n; i++)
+        {
+            var coin = Money(meshes, tuning);
+            coin.Name = MoneyAction.GraffitiMoneyName;
+            float a = MathF.Tau * i / n;
+            coin.LocalPosition = new Vector3(MathF.Cos(a) * PayOutRing, lift, MathF.Sin(a) * PayOutRing);
+            lot.AddChild(coin);
+        }
+        return lot;
+    }
 
     /// <summary>A dark green sack with a black tie standing on the bag's origin: a trigger while carried (it meets nothing), thrown by its action.</summary>
     private static Node Bag(SharedMeshes meshes, Tuning tuning)

@@ -12,6 +12,12 @@ public static class StageCatalog
     /// <summary>Most trash pieces one stage may hold.</summary>
     public const int MaxTrash = 5000;
 
+    /// <summary>Fewest graffiti walls one stage has.</summary>
+    public const int MinGraffitiWalls = 2;
+
+    /// <summary>Most rows of tiles a wall has: the tiles' squares run from v = 0.9 down, so 28 rows reach the texture's foot.</summary>
+    public const int MaxGraffitiRows = 28;
+
     /// <summary>The stages in list order; throws <see cref="StageContentException"/> on the first fault.</summary>
     public static IReadOnlyList<StageData> Load(ContentResources resources, Log log)
     {
@@ -73,9 +79,17 @@ public static class StageCatalog
         }
         if (total > MaxTrash) return $"trash holds {total} pieces, more than {MaxTrash}";
 
-        foreach (var (label, place) in new[] { ("truck", s.truck), ("upgradeStation", s.upgradeStation), ("graffitiWall", s.graffitiWall) })
+        foreach (var (label, place) in new[] { ("truck", s.truck), ("upgradeStation", s.upgradeStation) })
         {
             if (Position(place.position, hx, hz) is { } problem) return $"{label}.position {problem}";
+        }
+        if (s.graffitiWalls.Length < MinGraffitiWalls) return $"graffitiWalls must hold at least {MinGraffitiWalls} walls";
+        for (int i = 0; i < s.graffitiWalls.Length; i++)
+        {
+            var w = s.graffitiWalls[i];
+            if (w == null) return $"graffitiWalls[{i}] is missing";
+            if (Position(w.position, hx, hz) is { } problem) return $"graffitiWalls[{i}].position {problem}";
+            if (w.rows < 1 || w.rows > MaxGraffitiRows) return $"graffitiWalls[{i}].rows must be 1 to {MaxGraffitiRows}";
         }
         for (int i = 0; i < s.trees.Length; i++)
         {

@@ -26,8 +26,11 @@ public sealed class StageData
 
     public Placement upgradeStation = null!;
 
-    /// <summary>The wall with graffiti, facing its local −z; its wash zone lies in front of it.</summary>
-    public Placement graffitiWall = null!;
+    /// <summary>
+    /// The walls of graffiti tiles, two or more. Each stands unturned in the world X–Y plane facing −z (the spray's
+    /// aiming disc lies in that plane); its wash zone lies in front of it.
+    /// </summary>
+    public GraffitiWall[] graffitiWalls = null!;
 
     /// <summary>Trees, for the look; their trunks are solid.</summary>
     [OptionalPart]
@@ -87,4 +90,16 @@ public sealed class Building
 
     [OptionalPart]
     public float rotationY;
+}
+
+/// <summary>A wall of graffiti tiles: the middle of its foot, and how many rows of 30 tiles it has (1 to 28).</summary>
+public sealed class GraffitiWall
+{
+    public float[] position = null!;
+
+    public int rows;
+
+    /// <summary>Seeds the wall's picture.</summary>
+    [OptionalPart]
+    public int seed;
 }

@@ -34,6 +34,8 @@ public sealed class Tuning
 
     public DropTuning drop = null!;
 
+    public GraffitiTuning graffiti = null!;
+
     public Palette colors = null!;
 
     /// <summary>Reads and checks the tuning file.</summary>
@@ -60,6 +62,10 @@ public sealed class Tuning
         if (!(bag.size > 0)) return "bag.size must be above 0";
         if (!(coin.mass > 0) || !(coin.size > 0)) return "coin.mass and coin.size must be above 0";
         if (!(drop.mass > 0) || !(drop.size > 0) || !(drop.drag >= 0)) return "drop.mass and drop.size must be above 0 and drop.drag not below 0";
+        if (!(graffiti.tileSize > 0) || graffiti.payOutCoins < 1) return "graffiti.tileSize must be above 0 and graffiti.payOutCoins at least 1";
+        // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
+        float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
+        if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {dropStep - drop.size} so a drop cannot pass a tile in one step";
         return colors.Validate();
     }
 }
@@ -88,6 +94,18 @@ public sealed class CoinTuning
 }
 
 /// <summary>The water drops the washer sprays.</summary>
+public sealed class GraffitiTuning
+{
+    /// <summary>Side of one square tile, world units; a wall is 30 tiles wide.</summary>
+    public float tileSize;
+
+    /// <summary>Depth of a tile's solid collider behind its face.</summary>
+    public float tileDepth;
+
+    /// <summary>Coins a washed wall pays out.</summary>
+    public int payOutCoins;
+}
+
 public sealed class DropTuning
 {
     /// <summary>Mass, the same at every drop scale; the spray's impulse of 10 divided by it is the drop's speed.</summary>
@@ -119,6 +137,9 @@ public sealed class Palette
     public string upgradeBooth = null!;
     public string upgradeSign = null!;
     public string graffitiPad = null!;
+
+    /// <summary>The bar of a graffiti wall's washing gauge.</summary>
+    public string gauge = null!;
     public string wall = null!;
     public string treeTrunk = null!;
     public string treeLeaves = null!;

@@ -1,8 +1,126 @@
-/// <summary>A graffiti panel of tiles; its drops report each tile they switch off.</summary>
+using System.Collections;
+
+/// <summary>
+/// A graffiti panel built of tiles: each direct child named "Grafitti" shows its own square of the graffiti
+/// texture, laid right to left in rows of 30 from v = 0.9 down. Drops switch tiles off and report each one here;
+/// the panel fills its gauge and, once no more than a tenth of its children remain, sparkles, releases its money
+/// 1.5 s later, ends the machine's spraying and switches itself off.
+/// </summary>
 public sealed class TextureMappingRect : Component
 {
+    /// <summary>The name of a tile, as the scene spells it.</summary>
+    public const string TileName = "Grafitti";
+
+    /// <summary>The tag of the machine whose spraying the pay-out ends.</summary>
+    public const string PlayerTag = "Player";
+
+    public const string FillPath = "Canvas/ImgFill";
+
+    public const string MoneyPositionPath = "Canvas/MoneyPosition";
+
+    public const string TwinkleName = "Twinkle";
+
+    /// <summary>Tiles per row.</summary>
+    public const int TilesPerRow = 30;
+
+    /// <summary>The panel is erased once the share of children left is at most this.</summary>
+    public const float ErasedShare = 0.1f;
+
+    /// <summary>The gauge is full when this share of the children is gone.</summary>
+    public const float FullGaugeShare = 0.9f;
+
+    /// <summary>Seconds of sparkle before the money comes.</summary>
+    public const float PayOutDelay = 1.5f;
+
+    private float u = 1f;
+    private float v = 0.9f;
+    private float num = TilesPerRow;
+    private int cnt;
+    private int current_children_;
+    private int all_children_;
+    private bool erased_;
+    private Node? img_fill_;
+    private PlayerController? player_controller_;
+
+    /// <summary>Template of the money released when the panel is erased; set in the scene.</summary>
+    internal Node? money_lot_;
+
+    /// <summary>Lays the tiles out: each tile's own material shows a 1/30 square, right to left, row under row.</summary>
+    protected override void OnCreate()
+    {
+        num = 1f / num;
+        for (int i = 0; i < Node.ChildCount; i++)
+        {
+            var child = Node.GetChild(i);
+            if (child.Name != TileName) continue;
+            u -= num;
+            var renderer = child.GetComponent<MeshRenderer>();
+            if (renderer != null)
+            {
+                renderer.Material.MainTextureScale = new Vector2(num, num);
+                renderer.Material.MainTextureOffset = new Vector2(u, v);
+            }
+            cnt++;
+            if (cnt == TilesPerRow)
+            {
+                cnt = 0;
+                u = 1f;
+                v -= num;
+            }
+        }
+    }
+
+    /// <summary>Counts every child (tiles and the rest) and finds the gauge and the machine.</summary>
+    protected override void OnFirstFrame()
+    {
+        current_children_ = all_children_ = Node.ChildCount;
+        img_fill_ = Node.Find(FillPath);
+        if (img_fill_ == null) World.Log.Error($"TextureMappingRect on {Node.Path}: no child \"{FillPath}\"; the panel shows no gauge");
+        player_controller_ = World.FindWithTag(PlayerTag)?.GetComponent<PlayerController>();
+        if (player_controller_ == null) World.Log.Error($"TextureMappingRect on {Node.Path}: no active node tagged \"{PlayerTag}\" with a PlayerController; the pay-out ends no spraying");
+    }
+
     /// <summary>A drop switched off one of this panel's tiles.</summary>
     public void EraseGraffiti()
     {
+        if (erased_) return;
+        current_children_--;
+        float r = (float)current_children_ / all_children_;
+        var image = img_fill_?.GetComponent<Image>();
+        if (image != null) image.FillAmount = (1f - r) / FullGaugeShare;
+        // Compared in single precision, so that 10 of 100 children left (0.1f) counts as a tenth.
+        if (r <= ErasedShare)
+        {
+            erased_ = true;
+            StartRoutine(Erased());
+        }
+    }
+
+    /// <summary>The pay-out: sparkle, wait, release the money at the marker, end the spraying, vanish.</summary>
+    private IEnumerator Erased()
+    {
+        Node.FindChild(TwinkleName)?.SetActive(true);
+        yield return Wait.Seconds(PayOutDelay);
+        var at = Node.Find(MoneyPositionPath)?.Position ?? Node.Position;
+        if (money_lot_ == null)
+        {
+            World.Log.Error($"TextureMappingRect on {Node.Path}: no money template set; the panel pays nothing");
+        }
+        else
+        {
+            var money = World.Instantiate(money_lot_, at, Quaternion.Identity);
+            var events = GameEvents.Of(World);
+            CountPickups(money, events);
+            events.RaisePanelPaid();
+        }
+        player_controller_?.EndGraffiti();
+        Node.SetActive(false);
+    }
+
+    /// <summary>Announces every pickup of the released money, the template's root included when it is one.</summary>
+    private static void CountPickups(Node node, GameEvents events)
+    {
+        if (node.Name == MoneyAction.GraffitiMoneyName && node.GetComponent<MoneyAction>() != null) events.RaisePanelCoinSpawned();
+        for (int i = 0; i < node.ChildCount; i++) CountPickups(node.GetChild(i), events);
     }
 }

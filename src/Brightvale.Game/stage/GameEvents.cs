@@ -22,6 +22,9 @@ public sealed class GameEvents
     /// <summary>A money burst created a pickup.</summary>
     public event Action? CoinSpawned;
 
+    /// <summary>A graffiti pay-out created a pickup; <see cref="CoinSpawned"/> is raised for it as well.</summary>
+    public event Action? PanelCoinSpawned;
+
     /// <summary>A pickup reached the counter and paid.</summary>
     public event Action? CoinCollected;
 
@@ -57,6 +60,13 @@ public sealed class GameEvents
     public void RaiseBagLanded() => BagLanded?.Invoke();
 
     public void RaiseCoinSpawned() => CoinSpawned?.Invoke();
+
+    /// <summary>A pickup of a graffiti pay-out: counted among all coins spawned, and apart from the bursts' ones.</summary>
+    public void RaisePanelCoinSpawned()
+    {
+        PanelCoinSpawned?.Invoke();
+        CoinSpawned?.Invoke();
+    }
 
     public void RaiseCoinCollected() => CoinCollected?.Invoke();
 

@@ -16,14 +16,17 @@ public sealed class PlayTotals
 
     public int CoinsSpawned { get; private set; }
 
+    /// <summary>Of <see cref="CoinsSpawned"/>, the pickups that graffiti pay-outs created.</summary>
+    public int PanelCoinsSpawned { get; private set; }
+
     public int CoinsCollected { get; private set; }
 
     public int PanelsPaid { get; private set; }
 
     public int Upgrades { get; private set; }
 
-    /// <summary>Pickups the bursts started so far have still to create.</summary>
-    public int CoinsPending => StageController.PickupsPerBurst * BagsLanded - CoinsSpawned;
+    /// <summary>Pickups the bursts started so far have still to create (a pay-out creates all of its own at once).</summary>
+    public int CoinsPending => StageController.PickupsPerBurst * BagsLanded - (CoinsSpawned - PanelCoinsSpawned);
 
     /// <summary>Starts counting the events of <paramref name="world"/>.</summary>
     public static PlayTotals AttachTo(World world)
@@ -33,6 +36,7 @@ public sealed class PlayTotals
         events.BagThrown += () => totals.BagsThrown++;
         events.BagLanded += () => totals.BagsLanded++;
         events.CoinSpawned += () => totals.CoinsSpawned++;
+        events.PanelCoinSpawned += () => totals.PanelCoinsSpawned++;
         events.CoinCollected += () => totals.CoinsCollected++;
         events.PanelPaid += () => totals.PanelsPaid++;
         events.Upgraded += () => totals.Upgrades++;

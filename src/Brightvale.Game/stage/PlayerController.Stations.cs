@@ -12,7 +12,7 @@ public sealed partial class PlayerController
     /// <summary>Drops thrown per spraying step.</summary>
     public const int DropsPerSpray = 10;
 
-    private const float DropImpulse = 10f;
+    internal const float DropImpulse = 10f;
 
     private static readonly Vector3 FillingFacing = new(0f, 90f, 0f);
 
