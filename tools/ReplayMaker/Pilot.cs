@@ -26,6 +26,8 @@ public sealed class Pilot
         this.pointer = pointer;
         var events = GameEvents.Of(world);
         events.CoinSpawned += () => coinsSpawned++;
+        // A wall's pay-out coins are announced as spawned coins too; they come from no bag.
+        events.PanelCoinSpawned += () => coinsSpawned--;
         events.BagThrown += () => bagsThrown++;
     }
 
@@ -151,6 +153,8 @@ public sealed class Pilot
     {
         var zone = panel.FindChild("GraffitiPanelCollider") ?? Zone("GraffitiPanelCollider");
         var water = Zone("WaterPanelCollider");
+        Node? aimed = null;
+        int aimedFrames = 0;
         int frames = 0;
         while (panel.ActiveInHierarchy && frames++ < 60 * 600)
         {
@@ -173,13 +177,16 @@ public sealed class Pilot
                 foreach (var f in Idle(5)) yield return f;
                 continue;
             }
-            var tile = FirstTile(panel);
+            var tile = AimTile(panel);
             if (tile == null)
             {
                 pointer.Set(Anchor, false);
                 yield return null;
                 continue;
             }
+            // A tile that the drops do not reach within a while is left for the spray around the others.
+            if (tile == aimed && ++aimedFrames > 45) unreachable.Add(tile);
+            else if (tile != aimed) (aimed, aimedFrames) = (tile, 0);
             var screen = world.MainCamera!.WorldToScreenPoint(tile.Position);
             pointer.Set(new Vector2(screen.X, screen.Y), true);
             yield return null;
@@ -201,14 +208,27 @@ public sealed class Pilot
         }
     }
 
-    private static Node? FirstTile(Node panel)
+    /// <summary>The tile still on that shows nearest the middle of the screen's upper half, where the spray reaches best.</summary>
+    private Node? AimTile(Node panel)
     {
+        var camera = world.MainCamera!;
+        var goal = new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.6f);
+        Node? best = null;
+        float bestDist = float.MaxValue;
         for (int i = 0; i < panel.ChildCount; i++)
         {
             var n = panel.GetChild(i);
-            if (n.Name == "Grafitti" && n.ActiveSelf) return n;
+            if (n.Name != "Grafitti" || !n.ActiveSelf || unreachable.Contains(n)) continue;
+            var p = camera.WorldToScreenPoint(n.Position);
+            if (p.X < 0f || p.Y < 0f || p.X > world.Screen.Width || p.Y > world.Screen.Height) continue;
+            float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), goal);
+            if (d < bestDist)
+            {
+                bestDist = d;
+                best = n;
+            }
         }
-        return null;
+        return best;
     }
 
     private bool AnyPayoutLeft()

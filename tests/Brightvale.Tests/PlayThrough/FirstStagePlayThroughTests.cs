@@ -5,7 +5,7 @@ namespace Brightvale.Tests;
 /// <summary>
 /// The first stage played through by the real game, headless, from a recorded pointer script: drive, vacuum the
 /// field, stack bags, throw them at the dump, collect the coins, buy a vacuum level, switch to the washer, spray
-/// the wall and refill at the water station. Each case stops the run at one of the script's checkpoints and reads
+/// the wall, refill at the water station, and wash a wall until it pays out. Each case stops the run at one of the script's checkpoints and reads
 /// the state file written at exit. The script is made by tools/ReplayMaker; remake it when the first stage changes.
 /// </summary>
 public class FirstStagePlayThroughTests
@@ -87,6 +87,23 @@ public class FirstStagePlayThroughTests
 
         Assert.Equal(("washing", "PLAY"), (s.GetProperty("tool").GetString(), s.GetProperty("mode").GetString()));
         Assert.True(F(s, "water") < F(s, "water_capacity"), $"spraying used water: {F(s, "water")} of {F(s, "water_capacity")}");
+    }
+
+    [Fact]
+    public void A_wall_sprayed_until_nine_tenths_are_gone_pays_out_and_its_coins_reach_the_counter()
+    {
+        var s = RunTo("wall washed clean and paid");
+
+        var panels = s.GetProperty("panels").EnumerateArray().ToArray();
+        Assert.True(panels.Length >= 2, "the first stage has two walls");
+        var paid = Assert.Single(panels, p => p.GetProperty("paid").GetBoolean());
+        Assert.True(paid.GetProperty("tiles_left").GetInt32() < panels.Where(p => !p.GetProperty("paid").GetBoolean()).Min(p => p.GetProperty("tiles_left").GetInt32()) / 5,
+            "the paid wall has few tiles left on");
+        Assert.Equal(1, Total(s, "panels_paid"));
+        Assert.True(Total(s, "coins_spawned") > 5 * Total(s, "bags_landed"), "the pay-out added coins to the bursts'");
+        Assert.Equal(Total(s, "coins_spawned"), Total(s, "coins_collected"));
+        Assert.Equal(100f * Total(s, "coins_collected") - 5000f * Total(s, "upgrades"), F(s, "money"));
+        Assert.Equal("washing", s.GetProperty("tool").GetString());
     }
 
     [Fact]
