@@ -12,8 +12,9 @@ namespace Brightvale.Bench;
 /// a bag in flight to the truck, coins of money bursts in the air. The situation cannot last (the patch runs out),
 /// so it is a lap of 2 s played the same way every time (<see cref="VacuumingLap"/>): each iteration measures the
 /// lap's first second and the iteration setup plays the rest of the lap, which puts it all back, unmeasured.</item>
-/// <item>Spraying: the washer at the graffiti wall with the finger on the picture, ten new drops per step and as
-/// many going (<see cref="SprayingStand"/>); it holds for good, with the water topped up before each step.</item>
+/// <item>Spraying: the washer at a graffiti wall with the finger on it, ten new drops per step and as many going, the
+/// tiles where they land switching off (<see cref="SprayingStand"/>); each iteration starts from a full wall, with the
+/// water topped up before each step.</item>
 /// <item>Driving: the machine circling open ground with no trash in reach (<see cref="DrivingCircle"/>); it holds
 /// for good. Steady driving is meant to allocate nothing.</item>
 /// </list>
@@ -46,6 +47,9 @@ public class PlayStepBench
         game = BootedGame.Start();
         spraying = new SprayingStand(game);
     }
+
+    [IterationSetup(Target = nameof(Spraying))]
+    public void RearmSpraying() => spraying.Rearm();
 
     [Benchmark]
     public void Spraying() => spraying.Step();

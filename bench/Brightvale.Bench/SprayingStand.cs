@@ -4,8 +4,9 @@ namespace Brightvale.Bench;
 /// Spraying on the busiest stage: the washer is selected, the machine has driven into the graffiti wall's zone and
 /// stands there, and the finger is held on the wall's picture (found by its "Graffiti" tag and collider, at the point
 /// the main camera shows it), so every fixed step throws ten drops. A drop lives half a second, so once the spray has
-/// run that long, as many drops go as come and the situation holds for good: the picture has no tiles to wash off,
-/// so the wall never comes clean. <see cref="Step"/> tops the water up before each step so it never runs out.
+/// run that long, as many drops go as come. The drops switch off the wall's tiles where they land; <see cref="Rearm"/>
+/// (run before each iteration, unmeasured) switches them all on again and resets the wall's count, which the game
+/// itself never does, so every iteration sprays a full wall. <see cref="Step"/> tops the water up before each step.
 /// </summary>
 public sealed class SprayingStand
 {
@@ -16,6 +17,7 @@ public sealed class SprayingStand
     private const int SprayInSteps = 40;
 
     private readonly BootedGame game;
+    private readonly Node? panel;
 
     public SprayingStand(BootedGame game)
     {
@@ -23,6 +25,7 @@ public sealed class SprayingStand
         var world = game.World;
         var zone = game.FindInStage(n => n.Name == "GraffitiPanelCollider") ?? throw new InvalidOperationException("the stage has no \"GraffitiPanelCollider\"");
         var picture = game.FindInStage(n => n.Tag == "Graffiti" && n.GetComponent<Collider>() != null) ?? throw new InvalidOperationException("the stage has no picture tagged \"Graffiti\" with a collider");
+        panel = picture.Parent?.GetComponent<TextureMappingRect>() != null ? picture.Parent : null;
 
         game.Controller.ArrivalWashing();
         game.Steps(30);
@@ -35,11 +38,30 @@ public sealed class SprayingStand
         game.Steps(SettleSteps);
         if (!game.Machine.remove_graffiti_) throw new InvalidOperationException("the machine stands in the graffiti zone but spraying is not armed");
 
-        var aim = world.MainCamera!.WorldToScreenPoint(picture.Position);
+        // On a wall of tiles, aim at the middle of its backing, where the tiles stand thickest in view.
+        var target = panel?.FindChild("Backing") ?? picture;
+        var aim = world.MainCamera!.WorldToScreenPoint(target.Position);
         Finger.PressAt(world, new Vector2(aim.X, aim.Y));
         for (int i = 0; i < SprayInSteps; i++) Step();
         Check(new Vector2(aim.X, aim.Y));
         game.ThrowOnLoggedErrors("spraying in");
+    }
+
+    /// <summary>Switches every tile of the sprayed wall on again and resets its count, for a full wall to spray.</summary>
+    public void Rearm()
+    {
+        if (panel == null) return;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            var child = panel.GetChild(i);
+            if (child.Name == "Grafitti") child.SetActive(true);
+        }
+        var wall = panel.GetComponent<TextureMappingRect>()!;
+        var type = typeof(TextureMappingRect);
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        type.GetField("current_children_", Private)!.SetValue(wall, type.GetField("all_children_", Private)!.GetValue(wall));
+        type.GetField("erased_", Private)!.SetValue(wall, false);
+        panel.SetActive(true);
     }
 
     /// <summary>One fixed step of spraying, with the tank full.</summary>
