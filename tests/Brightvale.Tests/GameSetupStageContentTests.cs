@@ -44,6 +44,35 @@ public class GameSetupStageContentTests
         }
     }
 
+    [Theory]
+    [InlineData(null, "output.json: the course map file is missing")]
+    [InlineData("{ \"block_data\": [", "output.json")]
+    [InlineData("{}", "output.json: missing part 'block_data'")]
+    [InlineData("{ \"block_data\": [ { \"name\": \"other\", \"data\": [] } ] }", "output.json: no sheet named 'course01' in block_data")]
+    [InlineData("{ \"block_data\": [ { \"name\": \"course01\", \"data\": [] } ] }", "output.json: the sheet 'course01' has no cells")]
+    public void A_missing_or_broken_course_map_throws_out_of_the_course_setup_naming_the_file(string? text, string messageStart)
+    {
+        GlobalObject.ClearRegistry();
+        string temp = Path.Combine(Path.GetTempPath(), "bv-setup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var content = Path.Combine(temp, "content");
+            Directory.CreateDirectory(content);
+            if (text != null) File.WriteAllText(Path.Combine(content, "output.json"), text);
+            var paths = new AppPaths(temp, temp, content);
+
+            var e = Assert.Throws<StageContentException>(() => GameSetup.CreateWorld(new LaunchOptions { Course = true }, paths, new Log(new MemoryLogSink()), persistentPreferences: false));
+
+            Assert.StartsWith(messageStart, e.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally
+        {
+            GlobalObject.ClearRegistry();
+            if (Directory.Exists(temp)) Directory.Delete(temp, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_shipped_content_sets_up_a_world_with_every_stage()
     {

@@ -4,7 +4,7 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Builds the world the game runs in: log, preferences, content, the boot scene (or the course viewer). Stage
-/// content that cannot be played (a missing or broken stage list, stage or tuning file) throws
+/// content that cannot be played (a missing or broken stage list, stage, tuning or course map file) throws
 /// <see cref="StageContentException"/> before any world exists: it is not caught here, so the game never starts
 /// on half a stage.
 /// </summary>
@@ -20,7 +20,11 @@ public static class GameSetup
         // Read (and check) the stage content first: a fault stops here, before a world or a scene exists.
         IReadOnlyList<StageData>? stages = null;
         Tuning? tuning = null;
-        if (!options.Course)
+        if (options.Course)
+        {
+            CourseContent.Check(resources, CourseScene.SheetName);
+        }
+        else
         {
             stages = StageCatalog.Load(resources, log);
             tuning = Tuning.Load(resources, log);
