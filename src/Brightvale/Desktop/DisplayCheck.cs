@@ -1,8 +1,9 @@
 namespace Brightvale.Desktop;
 
 /// <summary>
-/// Tells whether a window can be opened at all. Opening one without a display ends the process, so the
-/// caller asks first. Touches no Raylib type, so headless runs may call it freely.
+/// Tells whether a window can be opened at all. Opening one without a usable display ends the process, so the
+/// caller asks first: an X display is opened briefly and asked for GLX. Touches no Raylib type, so headless runs
+/// may call it freely.
 /// </summary>
 public static class DisplayCheck
 {
@@ -14,17 +15,21 @@ public static class DisplayCheck
             reason = "the desktop session provides the display";
             return true;
         }
-        return HasDisplay(Environment.GetEnvironmentVariable, out reason);
+        return HasDisplay(Environment.GetEnvironmentVariable, X11Probe.Check, out reason);
     }
 
-    /// <summary>True when <c>DISPLAY</c> or <c>WAYLAND_DISPLAY</c> is set and not empty in <paramref name="environment"/>.</summary>
-    public static bool HasDisplay(Func<string, string?> environment, out string reason)
+    /// <summary>
+    /// True when <c>DISPLAY</c> in <paramref name="environment"/> names a display that <paramref name="probeX"/>
+    /// finds usable (it returns null, or what is missing), or when <c>WAYLAND_DISPLAY</c> is set and not empty.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> environment, Func<string, string?> probeX, out string reason)
     {
         var x11 = environment("DISPLAY");
         if (!string.IsNullOrWhiteSpace(x11))
         {
-            reason = $"DISPLAY is {x11}";
-            return true;
+            var problem = probeX(x11);
+            reason = problem ?? $"DISPLAY is {x11}";
+            return problem == null;
         }
         var wayland = environment("WAYLAND_DISPLAY");
         if (!string.IsNullOrWhiteSpace(wayland))

@@ -16,8 +16,8 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The DISPLAY value, such as ":42".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb, or returns null when it is not installed.</summary>
-    public static VirtualScreen? Start()
+    /// <summary>Starts Xvfb with <paramref name="extraArguments"/>, or returns null when it is not installed.</summary>
+    public static VirtualScreen? Start(params string[] extraArguments)
     {
         var xvfb = RepoPaths.FindOnPath("Xvfb");
         if (xvfb == null) return null;
@@ -27,7 +27,7 @@ public sealed class VirtualScreen : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1024x1024x24", "-nolisten", "tcp" }.Concat(extraArguments)) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         _ = p.StandardError.ReadToEndAsync();
         // With -displayfd, Xvfb writes its display number once it accepts clients.

@@ -27,14 +27,32 @@ public class LauncherProcessTests
         Assert.Contains("--frames", lines[0]);
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_not_attempted_and_the_reason_is_given()
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":55", "the X display ':55' (DISPLAY) cannot be opened")]
+    [InlineData("garbage", "the X display 'garbage' (DISPLAY) cannot be opened")]
+    public void Without_a_usable_display_the_window_is_not_attempted_and_the_reason_is_given(string? display, string reason)
     {
         using var game = new GameProcess();
-        var (code, _, stderr) = game.Run(Array.Empty<string>(), display: null, TimeSpan.FromMinutes(1));
+        var (code, _, stderr) = game.Run(Array.Empty<string>(), display, TimeSpan.FromMinutes(1));
 
         Assert.Equal(1, code);
-        Assert.Contains("DISPLAY", stderr);
-        Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Brightvale: cannot open a window: ", line);
+        Assert.Contains(reason, line);
+    }
+
+    [SkippableFact]
+    public void An_x_server_without_glx_is_named_as_the_reason_and_the_window_is_not_attempted()
+    {
+        using var screen = VirtualScreen.Start("-extension", "GLX");
+        Skip.If(screen == null, "Xvfb is not installed");
+        using var game = new GameProcess();
+
+        var (code, _, stderr) = game.Run(Array.Empty<string>(), screen!.Display, TimeSpan.FromMinutes(1));
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the X display '{screen.Display}' (DISPLAY) has no GLX extension", line);
     }
 }
