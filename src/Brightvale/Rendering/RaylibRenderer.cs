@@ -29,8 +29,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
         shader = new LitShader(log);
         meshes = new MeshCache(log);
         var fonts = Path.Combine(contentRoot, "fonts");
-        text = new TextRenderer(Path.Combine(fonts, "brightvale-gothic.ttf"), Path.Combine(fonts, "glyphs.txt"), log);
-        ui = new UiRenderer(log, Path.Combine(fonts, "brightvale-gothic.ttf"), Path.Combine(fonts, "glyphs.txt"));
+        string? fontPath = Path.Combine(fonts, "brightvale-gothic.ttf");
+        // A damaged font file would make the window library read outside it, so it is checked once, before either renderer loads it.
+        var problem = FontFileCheck.ProblemWithFile(fontPath);
+        if (problem != null)
+        {
+            log.Error($"font '{fontPath}' {problem}; texts and labels use the built-in font (ASCII only)");
+            fontPath = null;
+        }
+        text = new TextRenderer(fontPath, Path.Combine(fonts, "glyphs.txt"), log);
+        ui = new UiRenderer(log, fontPath, Path.Combine(fonts, "glyphs.txt"));
     }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>

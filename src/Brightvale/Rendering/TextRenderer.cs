@@ -21,13 +21,10 @@ internal sealed unsafe class TextRenderer : IDisposable
     private ScreenText[] sorted = new ScreenText[16];
     private byte[] utf8 = new byte[256];
 
-    public TextRenderer(string fontPath, string glyphListPath, Log log)
+    /// <summary>Loads the font at <paramref name="fontPath"/>, a file already checked with <see cref="FontFileCheck"/>; null draws with the built-in font.</summary>
+    public TextRenderer(string? fontPath, string glyphListPath, Log log)
     {
-        if (!File.Exists(fontPath))
-        {
-            log.Error($"text: font '{fontPath}' not found; using the built-in font (ASCII only)");
-        }
-        else
+        if (fontPath != null)
         {
             var codepoints = GlyphSet.Load(glyphListPath, log);
             // Raylib warns about every glyph taller than the atlas size (a few full-width bars); that is harmless, so

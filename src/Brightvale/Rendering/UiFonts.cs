@@ -85,19 +85,19 @@ internal sealed unsafe class UiFonts : IDisposable
     public const int MaxSize = 200;
 
     private readonly Log log;
-    private readonly string fontPath;
+    private readonly string? fontPath;
     private readonly int[] codepoints;
     private readonly List<UiFontFace> faces = new();
     private readonly Dictionary<int, (int Frames, long LastFrame)> asked = new();
     private bool canLoad;
 
-    public UiFonts(Log log, string fontPath, string glyphListPath)
+    /// <summary>Loads the font at <paramref name="fontPath"/>, a file already checked with <see cref="FontFileCheck"/>; null keeps to the built-in font.</summary>
+    public UiFonts(Log log, string? fontPath, string glyphListPath)
     {
         this.log = log;
         this.fontPath = fontPath;
         codepoints = GlyphSet.Load(glyphListPath, log);
-        canLoad = File.Exists(fontPath);
-        if (!canLoad) log.Error($"ui text: font '{fontPath}' not found; labels use the built-in font (ASCII only)");
+        canLoad = fontPath != null;
         var start = canLoad ? Load(StartSize) : null;
         faces.Add(start ?? new UiFontFace(Raylib.GetFontDefault(), owned: false));
     }

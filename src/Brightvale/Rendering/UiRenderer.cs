@@ -23,7 +23,8 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly UiFonts fonts;
     private readonly UIVertex[] fan = new UIVertex[ImageGeometry.MaxVertices];
 
-    public UiRenderer(Log log, string fontPath, string glyphListPath)
+    /// <summary>Draws labels with the font at <paramref name="fontPath"/> (checked with <see cref="FontFileCheck"/>), or the built-in font for null.</summary>
+    public UiRenderer(Log log, string? fontPath, string glyphListPath)
     {
         fonts = new UiFonts(log, fontPath, glyphListPath);
     }
