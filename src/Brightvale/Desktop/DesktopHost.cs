@@ -17,8 +17,11 @@ public static class DesktopHost
 
     private const int DefaultFrameRate = 60;
 
-    /// <summary>Runs until the window closes (0), or for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot fails).</summary>
-    public static int Run(World world, DesktopOptions options, ScriptedInput input)
+    /// <summary>
+    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot
+    /// fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
+    /// </summary>
+    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop)
     {
         var log = world.Log;
         options = Checked(options, log);
@@ -41,7 +44,7 @@ public static class DesktopHost
             Action draw = () => renderer.Draw(world);
             int appliedFrameRate = int.MinValue;
             int frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 ApplyFrameRate(world.Screen.TargetFrameRate, ref appliedFrameRate);
                 HandleHostKeys(audio, quitHint, log);
@@ -71,7 +74,7 @@ public static class DesktopHost
             audio.Dispose();
             Raylib.CloseWindow();
         }
-        return exitCode;
+        return stop.Requested ? stop.ExitCode : exitCode;
     }
 
     /// <summary>The options with bad sizes and frame counts reported (one line each) and replaced by something that runs.</summary>

@@ -9,21 +9,24 @@ public static class HeadlessRunner
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>
-    /// Runs <paramref name="frames"/> frames, each after the scripted input, then writes one line to
-    /// <paramref name="output"/>: the frames, fixed steps, simulated time, the wall time measured on
-    /// <paramref name="clock"/> and how many times faster than real time the run was.
+    /// Runs <paramref name="frames"/> frames, each after the scripted input, or fewer when <paramref name="stop"/> is
+    /// asked for (checked between frames), then writes one line to <paramref name="output"/>: the frames run, fixed
+    /// steps, simulated time, the wall time measured on <paramref name="clock"/> and how many times faster than real
+    /// time the run was. Returns 0, or the stop's exit code when it was stopped.
     /// </summary>
-    public static int Run(World world, int frames, ScriptedInput input, TimeProvider clock, TextWriter output)
+    public static int Run(World world, int frames, ScriptedInput input, TimeProvider clock, TextWriter output, StopRequest stop)
     {
         long start = clock.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        int run = 0;
+        while (run < frames && !stop.Requested)
         {
             input.BeforeTick(world);
             world.Tick(FrameSeconds);
+            run++;
         }
         var wall = clock.GetElapsedTime(start);
-        output.WriteLine(Summary(frames, world.Time.FixedStepCount, world.Time.Elapsed, wall.TotalSeconds));
-        return 0;
+        output.WriteLine(Summary(run, world.Time.FixedStepCount, world.Time.Elapsed, wall.TotalSeconds));
+        return stop.Requested ? stop.ExitCode : 0;
     }
 
     /// <summary>"headless: N frames, N fixed steps, S s simulated in W s wall time (Rx real time)".</summary>

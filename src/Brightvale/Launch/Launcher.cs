@@ -13,11 +13,20 @@ public static class Launcher
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args) => Run(args, LaunchEnvironment.FromProcess(), catchUnhandled: true);
-
-    /// <summary>The launch against <paramref name="env"/>; <paramref name="catchUnhandled"/> also logs crashes of other threads.</summary>
-    internal static int Run(string[] args, LaunchEnvironment env, bool catchUnhandled = false)
+    /// <summary>The process's launch: SIGTERM, SIGINT and SIGHUP end the run between frames, as a closed window does.</summary>
+    public static int Run(string[] args)
     {
+        using var signals = StopSignals.Register();
+        return Run(args, LaunchEnvironment.FromProcess(), signals.Stop, catchUnhandled: true);
+    }
+
+    /// <summary>
+    /// The launch against <paramref name="env"/>, ended early when <paramref name="stop"/> is asked for;
+    /// <paramref name="catchUnhandled"/> also logs crashes of other threads.
+    /// </summary>
+    internal static int Run(string[] args, LaunchEnvironment env, StopRequest? stop = null, bool catchUnhandled = false)
+    {
+        stop ??= new StopRequest();
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
@@ -53,7 +62,8 @@ public static class Launcher
             bool recordLost = false;
             try
             {
-                code = options.Headless ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out) : RunWindow(world, options, input);
+                code = options.Headless ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop) : RunWindow(world, options, input, stop);
+                if (stop.Requested) log.Info($"stopped by signal {stop.Signal} after frame {world.Time.FrameCount}");
             }
             finally
             {
@@ -76,7 +86,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input)
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop)
     {
         int code = DesktopHost.Run(world, new DesktopOptions
         {
@@ -86,7 +96,7 @@ public static class Launcher
             Frames = options.Frames,
             Mute = options.Mute,
             SafeArea = options.SafeArea,
-        }, input);
+        }, input, stop);
         world.Preferences.Save();
         return code;
     }

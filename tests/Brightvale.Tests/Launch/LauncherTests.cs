@@ -18,7 +18,9 @@ public sealed class LauncherTests : IDisposable
 
     private string File(string name) => Path.Combine(folder, name);
 
-    private int Launch(WorldFactory? factory, params string[] args)
+    private int Launch(WorldFactory? factory, params string[] args) => Launch(factory, null, args);
+
+    private int Launch(WorldFactory? factory, StopRequest? stop, string[] args)
     {
         var paths = new AppPaths(File("config"), File("state"), File("content"));
         WorldFactory counted = (o, p, l, keep) =>
@@ -26,7 +28,46 @@ public sealed class LauncherTests : IDisposable
             worldsMade++;
             return (factory ?? ((_, _, log, _) => new World(new WorldOptions { Log = log })))(o, p, l, keep);
         };
-        return Launcher.Run(args, new LaunchEnvironment(paths, counted, new SteppingClock(TimeSpan.FromSeconds(0.25)), stdout, stderr));
+        return Launcher.Run(args, new LaunchEnvironment(paths, counted, new SteppingClock(TimeSpan.FromSeconds(0.25)), stdout, stderr), stop);
+    }
+
+    /// <summary>Asks for a stop from inside its <see cref="Frames"/>th frame, as a signal arriving mid-run would.</summary>
+    private sealed class StopDuringFrame : Component
+    {
+        public StopRequest Stop = new();
+        public int Frames;
+        private int seen;
+
+        protected override void OnFrame()
+        {
+            if (++seen == Frames) Stop.Request(15);
+        }
+    }
+
+    [Fact]
+    public void A_stop_asked_for_mid_run_ends_the_headless_run_after_that_frame_with_its_files_written()
+    {
+        var stop = new StopRequest();
+        WorldFactory stopping = (_, _, log, _) =>
+        {
+            var world = new World(new WorldOptions { Log = log });
+            var node = new Node("Stopper");
+            var stopper = node.AddComponent<StopDuringFrame>();
+            stopper.Stop = stop;
+            stopper.Frames = 7;
+            world.LoadScene(node);
+            return world;
+        };
+
+        int code = Launch(stopping, stop, new[] { "--headless", "--frames", "100000000", "--state-out", File("state.json"), "--record", File("record.replay") });
+
+        Assert.Equal(128 + 15, code);
+        Assert.StartsWith("headless: 7 frames,", stdout.ToString().Trim());
+        using var state = JsonDocument.Parse(System.IO.File.ReadAllText(File("state.json")));
+        Assert.Equal(7, state.RootElement.GetProperty("frame").GetInt32());
+        Assert.True(System.IO.File.Exists(File("record.replay")));
+        Assert.Contains("stopped by signal 15 after frame 7", System.IO.File.ReadAllText(Path.Combine(File("state"), "brightvale.log")));
+        Assert.Empty(ErrorLines);
     }
 
     private string[] ErrorLines => stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Brightvale.Tests;
+
+/// <summary>A termination signal ends a real run between frames, with its state file written, as a closed window does.</summary>
+[Collection(nameof(WindowCollection))]
+public class SignalStopProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(1);
+
+    [SkippableTheory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_signal_ends_a_long_headless_run_cleanly_with_its_state_written(string signal, int number)
+    {
+        Skip.If(OperatingSystem.IsWindows() || !File.Exists("/bin/kill"), "needs POSIX signals and /bin/kill");
+        using var game = new GameProcess();
+        string state = Path.Combine(game.Scratch, "state.json");
+        using var p = game.Start(new[] { "--headless", "--frames", "2000000000", "--state-out", state }, display: null);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        try
+        {
+            // The stages are logged once the world is being set up, after the signal handlers are in place.
+            Assert.True(WaitFor(() => File.Exists(game.LogFile) && ReadShared(game.LogFile).Contains("stages: "), p), "the run did not start");
+
+            using (var kill = Process.Start("/bin/kill", new[] { "-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+
+            Assert.True(p.WaitForExit(Timeout), "the game did not stop after the signal");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        Assert.True(p.ExitCode == 128 + number, $"exit {p.ExitCode}: {stderr.Result}");
+        Assert.StartsWith("headless: ", stdout.Result.Trim());
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.InRange(json.RootElement.GetProperty("frame").GetInt32(), 0, 2000000000 - 1);
+        Assert.Contains($"stopped by signal {number}", ReadShared(game.LogFile));
+        Assert.DoesNotContain("crash", stderr.Result);
+    }
+
+    /// <summary>Polls <paramref name="ready"/> until it holds, the process exits or the timeout passes.</summary>
+    private static bool WaitFor(Func<bool> ready, Process p)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Timeout)
+        {
+            if (ready()) return true;
+            if (p.WaitForExit(25)) return false;
+        }
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+}
