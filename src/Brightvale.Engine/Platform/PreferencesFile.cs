@@ -49,13 +49,15 @@ public sealed partial class Preferences
     }
 
     /// <summary>
-    /// Writes the store to its file: a temporary file in the same folder is written and flushed, then moved
-    /// over the old one, so the file is always either the old or the new version. A failure is logged and the
-    /// old file stays. Does nothing for an in-memory store.
+    /// Writes what changed since the load or the last save over what the file holds now, so values another
+    /// instance or the player wrote meanwhile are kept; with nothing changed the file is not touched. A temporary
+    /// file in the same folder is written and flushed, then moved over the old one, so the file is always either
+    /// the old or the new version. A failure is logged, the old file stays and the changes wait for the next
+    /// save. Does nothing for an in-memory store.
     /// </summary>
     public void Save()
     {
-        if (FilePath == null || TempPath == null) return;
+        if (FilePath == null || TempPath == null || !HasUnsavedChanges) return;
         if (saveBlocked)
         {
             if (!saveBlockReported)
@@ -69,7 +71,14 @@ public sealed partial class Preferences
         bool tempCreated = false;
         try
         {
-            byte[] bytes = PreferencesFormat.Write(values);
+            var merged = OnDiskNow();
+            if (clearedAll) merged.Clear();
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } v) merged[key] = v;
+                else merged.Remove(key);
+            }
+            byte[] bytes = PreferencesFormat.Write(merged);
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -79,12 +88,37 @@ public sealed partial class Preferences
                 stream.Flush(flushToDisk: true);
             }
             File.Move(TempPath, FilePath, overwrite: true);
+
+            // The store now shows what the file holds, including what others wrote.
+            values.Clear();
+            foreach (var (key, value) in merged) values[key] = value;
+            changes.Clear();
+            clearedAll = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"could not save preferences to '{FilePath}': {e.Message}");
             if (tempCreated) TryDelete(TempPath);
         }
+    }
+
+    // The entries the file holds at this moment; a missing file is empty, and a file that is no longer a
+    // well-formed preference file gives way to what this store holds.
+    private Dictionary<string, PreferenceValue> OnDiskNow()
+    {
+        var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (Directory.Exists(FilePath)) throw new IOException("there is a folder of that name");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(FilePath!);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return onDisk;
+        }
+        if (PreferencesFormat.TryRead(bytes, onDisk, out _)) return onDisk;
+        return new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
     }
 
     // The bad file is moved, never copied over or deleted, so what the player had is still on disk.

@@ -60,6 +60,58 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
+    // Another writer (the player, or a second game) changes the file while this store is open.
+    private void WriteBehindTheStore(string entries) =>
+        File.WriteAllText(PrefsPath, "{\"version\":1,\"entries\":{" + entries + "}}");
+
+    [Fact]
+    public void A_store_without_changes_does_not_touch_the_file_on_save()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        var reopened = Preferences.Load(PrefsPath, log);
+        reopened.SetInt("A", 1); // the value it already holds
+        WriteBehindTheStore("\"A\":{\"int\":5}");
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        reopened.Save();
+
+        Assert.False(reopened.HasUnsavedChanges);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Empty(sink.Lines);
+    }
+
+    public static TheoryData<string, Action<Preferences>, string> ChangesOverAFileChangedMeanwhile => new()
+    {
+        // What this store does, then what the file must hold after saving it over the other writer's file.
+        { "set", p => p.SetInt("Mine", 2), "Mine=2 Shared=7 Theirs=3" },
+        { "set a key both wrote", p => p.SetInt("Shared", 9), "Shared=9 Theirs=3" },
+        { "delete", p => p.DeleteKey("Shared"), "Theirs=3" },
+        { "clear then set", p => { p.DeleteAll(); p.SetInt("Mine", 4); }, "Mine=4" },
+        { "clear", p => p.DeleteAll(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesOverAFileChangedMeanwhile))]
+    public void A_save_writes_only_the_changed_keys_over_what_the_file_holds_now(string what, Action<Preferences> change, string expected)
+    {
+        var first = Preferences.Load(PrefsPath, log);
+        first.SetInt("Shared", 1);
+        first.Save();
+        var prefs = Preferences.Load(PrefsPath, log);
+        WriteBehindTheStore("\"Shared\":{\"int\":7},\"Theirs\":{\"int\":3}");
+
+        change(prefs);
+        prefs.Save();
+
+        var onDisk = Preferences.Load(PrefsPath, log);
+        string shown = string.Join(" ", new[] { "Mine", "Shared", "Theirs" }.Where(onDisk.HasKey).Select(k => $"{k}={onDisk.GetInt(k)}"));
+        Assert.True(expected == shown, $"{what}: expected '{expected}', file holds '{shown}'");
+        Assert.Equal(shown, string.Join(" ", new[] { "Mine", "Shared", "Theirs" }.Where(prefs.HasKey).Select(k => $"{k}={prefs.GetInt(k)}")));
+        Assert.Empty(sink.Lines);
+    }
+
     [Fact]
     public void Reading_a_key_as_another_type_gives_the_default()
     {
