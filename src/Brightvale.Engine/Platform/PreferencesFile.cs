@@ -8,8 +8,10 @@ public sealed partial class Preferences
     private bool saveBlocked;
     private bool saveBlockReported;
 
-    /// <summary>The file written first on save, then moved over <see cref="FilePath"/>.</summary>
-    internal string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+    private bool readOnlyReported;
+
+    /// <summary>The file written first on save, then moved over <see cref="FilePath"/> (or the file it links to).</summary>
+    internal string? TempPath => FilePath == null ? null : FileType.WriteTarget(FilePath) + ".tmp";
 
     /// <summary>
     /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that
@@ -25,6 +27,12 @@ public sealed partial class Preferences
             if (Directory.Exists(filePath))
             {
                 log.Error($"preferences file '{filePath}' is a folder, not a file; starting with defaults");
+                return prefs;
+            }
+            // Reading a pipe would wait forever and a device is nobody's settings, so neither is read.
+            if (FileType.IsSpecial(filePath))
+            {
+                log.Error($"preferences file '{filePath}' is not a regular file; starting with defaults");
                 return prefs;
             }
             bytes = File.ReadAllBytes(filePath);
@@ -53,11 +61,12 @@ public sealed partial class Preferences
     /// instance or the player wrote meanwhile are kept; with nothing changed the file is not touched. A temporary
     /// file in the same folder is written and flushed, then moved over the old one, so the file is always either
     /// the old or the new version. A failure is logged, the old file stays and the changes wait for the next
-    /// save. Does nothing for an in-memory store.
+    /// save. A link is written through to the file it leads to, whose permissions are kept; a read-only file
+    /// means settings are not saved, said once. Does nothing for an in-memory store.
     /// </summary>
     public void Save()
     {
-        if (FilePath == null || TempPath == null || !HasUnsavedChanges) return;
+        if (FilePath == null || !HasUnsavedChanges) return;
         if (saveBlocked)
         {
             if (!saveBlockReported)
@@ -69,9 +78,19 @@ public sealed partial class Preferences
         }
 
         bool tempCreated = false;
+        string? tempPath = null;
         try
         {
-            var merged = OnDiskNow();
+            string target = FileType.WriteTarget(FilePath);
+            if (FileType.IsSpecial(target)) throw new IOException($"'{FilePath}' is not a regular file");
+            if (FileType.IsReadOnly(target))
+            {
+                if (!readOnlyReported) log.Error($"preferences file '{FilePath}' is read-only; settings are not saved");
+                readOnlyReported = true;
+                return;
+            }
+            tempPath = target + ".tmp";
+            var merged = OnDiskNow(target);
             if (clearedAll) merged.Clear();
             foreach (var (key, value) in changes)
             {
@@ -79,15 +98,16 @@ public sealed partial class Preferences
                 else merged.Remove(key);
             }
             byte[] bytes = PreferencesFormat.Write(merged);
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            string? folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 tempCreated = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
+            FileType.CopyMode(target, tempPath);
+            File.Move(tempPath, target, overwrite: true);
 
             // The store now shows what the file holds, including what others wrote.
             values.Clear();
@@ -98,20 +118,20 @@ public sealed partial class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"could not save preferences to '{FilePath}': {e.Message}");
-            if (tempCreated) TryDelete(TempPath);
+            if (tempCreated && tempPath != null) TryDelete(tempPath);
         }
     }
 
     // The entries the file holds at this moment; a missing file is empty, and a file that is no longer a
     // well-formed preference file gives way to what this store holds.
-    private Dictionary<string, PreferenceValue> OnDiskNow()
+    private Dictionary<string, PreferenceValue> OnDiskNow(string target)
     {
         var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        if (Directory.Exists(FilePath)) throw new IOException("there is a folder of that name");
+        if (Directory.Exists(target)) throw new IOException("there is a folder of that name");
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath!);
+            bytes = File.ReadAllBytes(target);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -7,7 +7,8 @@ internal static unsafe class Screenshot
 {
     /// <summary>
     /// Writes the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
-    /// folder; the file appears complete or not at all. A failure is one error line and false.
+    /// folder; the file appears complete or not at all. A device or other file that is not a regular one is never
+    /// replaced. A failure is one error line and false.
     /// </summary>
     public static bool Save(string path, Log log)
     {
@@ -24,6 +25,11 @@ internal static unsafe class Screenshot
         if (Directory.Exists(full))
         {
             log.Error($"screenshot: '{path}' is a folder, not a file name");
+            return false;
+        }
+        if (FileType.IsSpecial(full))
+        {
+            log.Error($"screenshot: '{path}' is a device or other special file, not a regular file; not written");
             return false;
         }
 

@@ -112,6 +112,67 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_linked_file_is_written_through_to_its_target_and_keeps_its_mode()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and modes are Unix ones here");
+        string real = folder.Write("real/preferences.json", "{\"version\":1,\"entries\":{}}");
+        File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead);
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.CreateSymbolicLink(PrefsPath, real);
+
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 4);
+        prefs.Save();
+
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(4, Preferences.Load(real, log).GetInt("A"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, File.GetUnixFileMode(real));
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(Path.GetDirectoryName(real)!));
+        Assert.Empty(sink.Lines);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_read_but_never_saved_over_and_that_is_said_once()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are Unix ones here");
+        string path = folder.Write("preferences.json", "{\"version\":1,\"entries\":{\"A\":{\"int\":1}}}");
+        byte[] before = File.ReadAllBytes(path);
+        var readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(path, readOnly);
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("A", 2);
+        prefs.Save();
+        prefs.Save();
+
+        Assert.Equal(2, prefs.GetInt("A"));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(readOnly, File.GetUnixFileMode(path));
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains($"'{path}' is read-only; settings are not saved", line.Message);
+        Assert.DoesNotContain("corrupt", line.Message);
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+    }
+
+    [SkippableFact]
+    public void A_pipe_in_place_of_the_file_is_never_read_nor_replaced()
+    {
+        string? pipe = folder.Pipe("preferences.json");
+        Skip.If(pipe == null, "no mkfifo here");
+
+        var prefs = Preferences.Load(pipe!, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+
+        Assert.True(FileType.IsSpecial(pipe!));
+        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, $"'{pipe}' is not a regular file"));
+        Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder.Path).Select(e => Path.GetFileName(e)!).ToArray());
+    }
+
     [Fact]
     public void Reading_a_key_as_another_type_gives_the_default()
     {
