@@ -5,7 +5,9 @@ public sealed partial class Preferences
 {
     private const int MaxBackups = 1000;
 
-    private bool saveBlocked;
+    // Why the file must not be written, when it must not (one the game cannot read, or one from a later
+    // game); said once, on the first save that has something to write.
+    private string? saveBlock;
     private bool saveBlockReported;
 
     private bool readOnlyReported;
@@ -14,9 +16,10 @@ public sealed partial class Preferences
     internal string? TempPath => FilePath == null ? null : FileType.WriteTarget(FilePath) + ".tmp";
 
     /// <summary>
-    /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that
-    /// cannot be read or is not a well-formed preference file is set aside as "name.corrupt" (or
-    /// ".corrupt.1", ".corrupt.2" …), reported as one error line, and the store starts empty.
+    /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that is not
+    /// a well-formed preference file is set aside as "name.corrupt" (or ".corrupt.1", ".corrupt.2" …), reported
+    /// as one error line, and the store starts empty. A file the game may not read, or one a later game wrote,
+    /// is not corrupt: it stays as it is, the store starts empty and saves nothing over it.
     /// </summary>
     public static Preferences Load(string filePath, Log log)
     {
@@ -43,7 +46,8 @@ public sealed partial class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            prefs.SetAside($"unreadable ({e.Message})");
+            prefs.saveBlock = "the file there could not be read";
+            log.Error($"preferences file '{filePath}' cannot be read ({e.Message}); left it as it is and started with defaults, which will not be saved");
             return prefs;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
@@ -52,7 +56,16 @@ public sealed partial class Preferences
             return prefs;
         }
 
-        if (!PreferencesFormat.TryRead(bytes, prefs.values, out string problem)) prefs.SetAside($"corrupt ({problem})");
+        switch (PreferencesFormat.Read(bytes, prefs.values, [], out string problem))
+        {
+            case PreferencesFormat.Outcome.Corrupt:
+                prefs.SetAside($"corrupt ({problem})");
+                break;
+            case PreferencesFormat.Outcome.Newer:
+                prefs.saveBlock = "the file there is from a later game";
+                log.Error($"preferences file '{filePath}' is from a later game: {problem}; left it as it is and started with defaults, which will not be saved");
+                break;
+        }
         return prefs;
     }
 
@@ -67,11 +80,11 @@ public sealed partial class Preferences
     public void Save()
     {
         if (FilePath == null || !HasUnsavedChanges) return;
-        if (saveBlocked)
+        if (saveBlock != null)
         {
             if (!saveBlockReported)
             {
-                log.Error($"not saving preferences to '{FilePath}': the unreadable file there could not be set aside");
+                log.Error($"not saving preferences to '{FilePath}': {saveBlock}");
                 saveBlockReported = true;
             }
             return;
@@ -90,14 +103,15 @@ public sealed partial class Preferences
                 return;
             }
             tempPath = target + ".tmp";
-            var merged = OnDiskNow(target);
+            var kept = new List<KeyValuePair<string, string>>();
+            var merged = OnDiskNow(target, kept);
             if (clearedAll) merged.Clear();
             foreach (var (key, value) in changes)
             {
                 if (value is { } v) merged[key] = v;
                 else merged.Remove(key);
             }
-            byte[] bytes = PreferencesFormat.Write(merged);
+            byte[] bytes = PreferencesFormat.Write(merged, kept);
             string? folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -122,9 +136,10 @@ public sealed partial class Preferences
         }
     }
 
-    // The entries the file holds at this moment; a missing file is empty, and a file that is no longer a
-    // well-formed preference file gives way to what this store holds.
-    private Dictionary<string, PreferenceValue> OnDiskNow(string target)
+    // The entries (and other top-level fields) the file holds at this moment; a missing file is empty, a file
+    // that is no longer a well-formed preference file gives way to what this store holds, and one a later game
+    // wrote meanwhile is not written over.
+    private Dictionary<string, PreferenceValue> OnDiskNow(string target, List<KeyValuePair<string, string>> kept)
     {
         var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         if (Directory.Exists(target)) throw new IOException("there is a folder of that name");
@@ -137,7 +152,9 @@ public sealed partial class Preferences
         {
             return onDisk;
         }
-        if (PreferencesFormat.TryRead(bytes, onDisk, out _)) return onDisk;
+        var outcome = PreferencesFormat.Read(bytes, onDisk, kept, out string problem);
+        if (outcome == PreferencesFormat.Outcome.Read) return onDisk;
+        if (outcome == PreferencesFormat.Outcome.Newer) throw new IOException($"a later game wrote it meanwhile ({problem}); left it as it is");
         return new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
     }
 
@@ -150,7 +167,7 @@ public sealed partial class Preferences
             log.Error($"preferences file '{FilePath}' is {problem}; kept it as '{backup}' and started with defaults");
             return;
         }
-        saveBlocked = true;
+        saveBlock = "the unreadable file there could not be set aside";
         log.Error($"preferences file '{FilePath}' is {problem}; could not set it aside ({failure}), so it will not be overwritten; started with defaults");
     }
 

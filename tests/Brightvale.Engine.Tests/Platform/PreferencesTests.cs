@@ -229,7 +229,8 @@ public sealed class PreferencesTests : IDisposable
         { "", "bad JSON" },
         { "[1,2]", "top level is an array" },
         { "{\"entries\":{}}", "no \"version\"" },
-        { "{\"version\":2,\"entries\":{}}", "\"version\" is 2" },
+        { "{\"version\":0,\"entries\":{}}", "\"version\" is 0" },
+        { "{\"version\":\"2\",\"entries\":{}}", "\"version\" is a string" },
         { "{\"version\":1,\"entries\":[]}", "\"entries\"" },
         { "{\"version\":1,\"entries\":{\"A\":5}}", "entry 'A' is a number" },
         { "{\"version\":1,\"entries\":{\"A\":{}}}", "entry 'A' has no value" },
@@ -267,6 +268,72 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         sink.Clear();
         Assert.Equal(9, Preferences.Load(path, log).GetInt("A"));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void A_file_from_a_later_game_is_left_as_it_is_and_nothing_is_saved_over_it()
+    {
+        string path = folder.Write("preferences.json", "{\"version\":2,\"entries\":{\"A\":{\"int\":1}},\"new\":true}");
+        byte[] original = File.ReadAllBytes(path);
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("B", 2);
+        prefs.Save();
+        prefs.Save();
+
+        Assert.False(prefs.HasKey("A"));
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, "\"version\" is 2, from a later game"));
+        Assert.True(sink.Contains(LogLevel.Error, $"not saving preferences to '{path}'"));
+        Assert.False(sink.Contains(LogLevel.Error, "corrupt"));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_game_may_not_read_stays_in_place_and_nothing_is_saved_over_it()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are Unix ones here");
+        Skip.If(Environment.UserName == "root", "root reads a file whatever its mode");
+        string path = folder.Write("preferences.json", "{\"version\":1,\"entries\":{\"A\":{\"int\":1}}}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var prefs = Preferences.Load(path, log);
+            prefs.SetInt("B", 2);
+            prefs.Save();
+
+            Assert.False(prefs.HasKey("A"));
+            Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+            Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
+            Assert.Equal(2, sink.Count(LogLevel.Error));
+            Assert.True(sink.Contains(LogLevel.Error, $"preferences file '{path}' cannot be read"));
+            Assert.False(sink.Contains(LogLevel.Error, "corrupt"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(1, Preferences.Load(path, log).GetInt("A"));
+    }
+
+    [Fact]
+    public void Unknown_top_level_fields_survive_a_save_as_they_were()
+    {
+        string path = folder.Write("preferences.json",
+            "{\"note\":\"hand-written ✓\",\"version\":1,\"entries\":{\"A\":{\"int\":1}},\"cloud\":{\"id\":\"x\",\"n\":[1,2.5,null]}}");
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("A", 2);
+        prefs.Save();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        Assert.Equal("hand-written ✓", root.GetProperty("note").GetString());
+        Assert.Equal("{\"id\":\"x\",\"n\":[1,2.5,null]}", root.GetProperty("cloud").GetRawText());
+        Assert.Equal(2, Preferences.Load(path, log).GetInt("A"));
         Assert.Empty(sink.Lines);
     }
 
