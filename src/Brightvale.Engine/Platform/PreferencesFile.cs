@@ -137,8 +137,8 @@ public sealed partial class Preferences
     }
 
     // The entries (and other top-level fields) the file holds at this moment; a missing file is empty, a file
-    // that is no longer a well-formed preference file gives way to what this store holds, and one a later game
-    // wrote meanwhile is not written over.
+    // that is no longer a well-formed preference file is set aside and gives way to what this store holds, and
+    // one a later game wrote meanwhile is not written over.
     private Dictionary<string, PreferenceValue> OnDiskNow(string target, List<KeyValuePair<string, string>> kept)
     {
         var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
@@ -155,6 +155,10 @@ public sealed partial class Preferences
         var outcome = PreferencesFormat.Read(bytes, onDisk, kept, out string problem);
         if (outcome == PreferencesFormat.Outcome.Read) return onDisk;
         if (outcome == PreferencesFormat.Outcome.Newer) throw new IOException($"a later game wrote it meanwhile ({problem}); left it as it is");
+        // It went bad while the game ran: it is kept aside like a bad file found at start, never written over.
+        string? backup = MoveToBackup(target, out string failure);
+        if (backup == null) throw new IOException($"it became corrupt ({problem}) and could not be set aside ({failure})");
+        log.Error($"preferences file '{FilePath}' became corrupt ({problem}); kept it as '{backup}' and saved this game's settings");
         return new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
     }
 

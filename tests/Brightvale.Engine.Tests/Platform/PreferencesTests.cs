@@ -174,6 +174,24 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_went_bad_while_the_game_ran_is_kept_aside_before_the_save()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        File.WriteAllText(PrefsPath, "half a file {");
+
+        prefs.SetInt("B", 2);
+        prefs.Save();
+
+        Assert.Equal("half a file {", File.ReadAllText(PrefsPath + ".corrupt"));
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains($"'{PrefsPath}.corrupt'", line.Message);
+        var loaded = Preferences.Load(PrefsPath, log);
+        Assert.Equal((1, 2), (loaded.GetInt("A"), loaded.GetInt("B")));
+    }
+
+    [Fact]
     public void Reading_a_key_as_another_type_gives_the_default()
     {
         var prefs = Preferences.InMemory(log);
