@@ -7,21 +7,23 @@ namespace Brightvale.Engine;
 public static class AtomicFile
 {
     /// <summary>
-    /// Why <paramref name="path"/> cannot be written (not a usable path, a folder, a missing folder, a folder
-    /// without write permission, a read-only file), or null when it can. Nothing is left behind.
+    /// Why <paramref name="path"/> cannot be written (not a usable path, a folder, a device or other file that is
+    /// not a regular one, a missing folder, a folder without write permission, a read-only file), or null when it
+    /// can. A link is judged by the file it leads to. Nothing is left behind.
     /// </summary>
     public static string? ProblemWriting(string path)
     {
         string full;
         try
         {
-            full = Path.GetFullPath(path);
+            full = FileType.WriteTarget(path);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
         {
             return $"'{path}' is not a usable file path ({e.Message})";
         }
         if (Directory.Exists(full)) return $"'{path}' is a folder, not a file";
+        if (FileType.IsSpecial(full)) return $"'{path}' is a device or other special file, not a regular file";
         string? folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder of '{path}' does not exist";
         if (File.Exists(full) && File.GetAttributes(full).HasFlag(FileAttributes.ReadOnly)) return $"'{path}' is read-only";
@@ -42,10 +44,15 @@ public static class AtomicFile
         return null;
     }
 
-    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> (UTF-8); throws IOException or UnauthorizedAccessException on failure, leaving the old file.</summary>
+    /// <summary>
+    /// Replaces <paramref name="path"/> (through a link, the file it leads to) with <paramref name="text"/> (UTF-8),
+    /// keeping the old file's permissions; throws IOException or UnauthorizedAccessException on failure, leaving
+    /// the old file. A device or other special file is refused, never replaced.
+    /// </summary>
     public static void WriteAllText(string path, string text)
     {
-        string full = Path.GetFullPath(path);
+        string full = FileType.WriteTarget(path);
+        if (FileType.IsSpecial(full)) throw new IOException($"'{path}' is not a regular file");
         string temp = TempPathFor(full);
         try
         {
@@ -54,6 +61,7 @@ public static class AtomicFile
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
                 stream.Flush(flushToDisk: true);
             }
+            FileType.CopyMode(full, temp);
             File.Move(temp, full, overwrite: true);
         }
         catch

@@ -9,7 +9,7 @@ internal enum PreferenceKind : byte
 }
 
 /// <summary>One stored preference: its type and value, kept unboxed.</summary>
-internal readonly struct PreferenceValue
+internal readonly struct PreferenceValue : IEquatable<PreferenceValue>
 {
     private PreferenceValue(PreferenceKind kind, int i, float f, string? s)
     {
@@ -32,4 +32,11 @@ internal readonly struct PreferenceValue
     public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
 
     public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
+
+    public bool Equals(PreferenceValue other) =>
+        Kind == other.Kind && Int == other.Int && Float.Equals(other.Float) && string.Equals(String, other.String, StringComparison.Ordinal);
+
+    public override bool Equals(object? obj) => obj is PreferenceValue other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(Kind, Int, Float, String);
 }

@@ -5,16 +5,21 @@ public sealed partial class Preferences
 {
     private const int MaxBackups = 1000;
 
-    private bool saveBlocked;
+    // Why the file must not be written, when it must not (one the game cannot read, or one from a later
+    // game); said once, on the first save that has something to write.
+    private string? saveBlock;
     private bool saveBlockReported;
 
-    /// <summary>The file written first on save, then moved over <see cref="FilePath"/>.</summary>
-    internal string? TempPath => FilePath == null ? null : FilePath + ".tmp";
+    private bool readOnlyReported;
+
+    /// <summary>The file written first on save, then moved over <see cref="FilePath"/> (or the file it links to).</summary>
+    internal string? TempPath => FilePath == null ? null : FileType.WriteTarget(FilePath) + ".tmp";
 
     /// <summary>
-    /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that
-    /// cannot be read or is not a well-formed preference file is set aside as "name.corrupt" (or
-    /// ".corrupt.1", ".corrupt.2" …), reported as one error line, and the store starts empty.
+    /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that is not
+    /// a well-formed preference file is set aside as "name.corrupt" (or ".corrupt.1", ".corrupt.2" …), reported
+    /// as one error line, and the store starts empty. A file the game may not read, or one a later game wrote,
+    /// is not corrupt: it stays as it is, the store starts empty and saves nothing over it.
     /// </summary>
     public static Preferences Load(string filePath, Log log)
     {
@@ -27,6 +32,12 @@ public sealed partial class Preferences
                 log.Error($"preferences file '{filePath}' is a folder, not a file; starting with defaults");
                 return prefs;
             }
+            // Reading a pipe would wait forever and a device is nobody's settings, so neither is read.
+            if (FileType.IsSpecial(filePath))
+            {
+                log.Error($"preferences file '{filePath}' is not a regular file; starting with defaults");
+                return prefs;
+            }
             bytes = File.ReadAllBytes(filePath);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -35,7 +46,8 @@ public sealed partial class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            prefs.SetAside($"unreadable ({e.Message})");
+            prefs.saveBlock = "the file there could not be read";
+            log.Error($"preferences file '{filePath}' cannot be read ({e.Message}); left it as it is and started with defaults, which will not be saved");
             return prefs;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
@@ -44,47 +56,110 @@ public sealed partial class Preferences
             return prefs;
         }
 
-        if (!PreferencesFormat.TryRead(bytes, prefs.values, out string problem)) prefs.SetAside($"corrupt ({problem})");
+        switch (PreferencesFormat.Read(bytes, prefs.values, [], out string problem))
+        {
+            case PreferencesFormat.Outcome.Corrupt:
+                prefs.SetAside($"corrupt ({problem})");
+                break;
+            case PreferencesFormat.Outcome.Newer:
+                prefs.saveBlock = "the file there is from a later game";
+                log.Error($"preferences file '{filePath}' is from a later game: {problem}; left it as it is and started with defaults, which will not be saved");
+                break;
+        }
         return prefs;
     }
 
     /// <summary>
-    /// Writes the store to its file: a temporary file in the same folder is written and flushed, then moved
-    /// over the old one, so the file is always either the old or the new version. A failure is logged and the
-    /// old file stays. Does nothing for an in-memory store.
+    /// Writes what changed since the load or the last save over what the file holds now, so values another
+    /// instance or the player wrote meanwhile are kept; with nothing changed the file is not touched. A temporary
+    /// file in the same folder is written and flushed, then moved over the old one, so the file is always either
+    /// the old or the new version. A failure is logged, the old file stays and the changes wait for the next
+    /// save. A link is written through to the file it leads to, whose permissions are kept; a read-only file
+    /// means settings are not saved, said once. Does nothing for an in-memory store.
     /// </summary>
     public void Save()
     {
-        if (FilePath == null || TempPath == null) return;
-        if (saveBlocked)
+        if (FilePath == null || !HasUnsavedChanges) return;
+        if (saveBlock != null)
         {
             if (!saveBlockReported)
             {
-                log.Error($"not saving preferences to '{FilePath}': the unreadable file there could not be set aside");
+                log.Error($"not saving preferences to '{FilePath}': {saveBlock}");
                 saveBlockReported = true;
             }
             return;
         }
 
         bool tempCreated = false;
+        string? tempPath = null;
         try
         {
-            byte[] bytes = PreferencesFormat.Write(values);
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            string target = FileType.WriteTarget(FilePath);
+            if (FileType.IsSpecial(target)) throw new IOException($"'{FilePath}' is not a regular file");
+            if (FileType.IsReadOnly(target))
+            {
+                if (!readOnlyReported) log.Error($"preferences file '{FilePath}' is read-only; settings are not saved");
+                readOnlyReported = true;
+                return;
+            }
+            tempPath = target + ".tmp";
+            var kept = new List<KeyValuePair<string, string>>();
+            var merged = OnDiskNow(target, kept);
+            if (clearedAll) merged.Clear();
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } v) merged[key] = v;
+                else merged.Remove(key);
+            }
+            byte[] bytes = PreferencesFormat.Write(merged, kept);
+            string? folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 tempCreated = true;
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(TempPath, FilePath, overwrite: true);
+            FileType.CopyMode(target, tempPath);
+            File.Move(tempPath, target, overwrite: true);
+
+            // The store now shows what the file holds, including what others wrote.
+            values.Clear();
+            foreach (var (key, value) in merged) values[key] = value;
+            changes.Clear();
+            clearedAll = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log.Error($"could not save preferences to '{FilePath}': {e.Message}");
-            if (tempCreated) TryDelete(TempPath);
+            if (tempCreated && tempPath != null) TryDelete(tempPath);
         }
+    }
+
+    // The entries (and other top-level fields) the file holds at this moment; a missing file is empty, a file
+    // that is no longer a well-formed preference file is set aside and gives way to what this store holds, and
+    // one a later game wrote meanwhile is not written over.
+    private Dictionary<string, PreferenceValue> OnDiskNow(string target, List<KeyValuePair<string, string>> kept)
+    {
+        var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (Directory.Exists(target)) throw new IOException("there is a folder of that name");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(target);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return onDisk;
+        }
+        var outcome = PreferencesFormat.Read(bytes, onDisk, kept, out string problem);
+        if (outcome == PreferencesFormat.Outcome.Read) return onDisk;
+        if (outcome == PreferencesFormat.Outcome.Newer) throw new IOException($"a later game wrote it meanwhile ({problem}); left it as it is");
+        // It went bad while the game ran: it is kept aside like a bad file found at start, never written over.
+        string? backup = MoveToBackup(target, out string failure);
+        if (backup == null) throw new IOException($"it became corrupt ({problem}) and could not be set aside ({failure})");
+        log.Error($"preferences file '{FilePath}' became corrupt ({problem}); kept it as '{backup}' and saved this game's settings");
+        return new Dictionary<string, PreferenceValue>(values, StringComparer.Ordinal);
     }
 
     // The bad file is moved, never copied over or deleted, so what the player had is still on disk.
@@ -96,7 +171,7 @@ public sealed partial class Preferences
             log.Error($"preferences file '{FilePath}' is {problem}; kept it as '{backup}' and started with defaults");
             return;
         }
-        saveBlocked = true;
+        saveBlock = "the unreadable file there could not be set aside";
         log.Error($"preferences file '{FilePath}' is {problem}; could not set it aside ({failure}), so it will not be overwritten; started with defaults");
     }
 

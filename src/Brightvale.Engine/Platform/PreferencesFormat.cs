@@ -6,10 +6,21 @@ namespace Brightvale.Engine;
 
 /// <summary>
 /// The preference file: {"version":1,"entries":{"Volume":{"float":0.5},"Name":{"string":"x"}}}, where each
-/// entry holds exactly one of "int", "float" or "string".
+/// entry holds exactly one of "int", "float" or "string". Other top-level fields (from a later game, or added by
+/// hand) are read as they are and written back unchanged.
 /// </summary>
 internal static class PreferencesFormat
 {
+    /// <summary>How reading a file went.</summary>
+    public enum Outcome
+    {
+        Read,
+        Corrupt,
+
+        /// <summary>Well-formed JSON with a "version" above <see cref="Version"/>: written by a later game.</summary>
+        Newer,
+    }
+
     public const int Version = 1;
 
     private static readonly JsonDocumentOptions ReadOptions = new()
@@ -26,8 +37,11 @@ internal static class PreferencesFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>The file's bytes for <paramref name="values"/>, keys in ordinal order so saves are stable.</summary>
-    public static byte[] Write(Dictionary<string, PreferenceValue> values)
+    /// <summary>
+    /// The file's bytes for <paramref name="values"/>, keys in ordinal order so saves are stable, followed by the
+    /// <paramref name="kept"/> top-level fields (name and JSON text) as they were read.
+    /// </summary>
+    public static byte[] Write(Dictionary<string, PreferenceValue> values, IReadOnlyList<KeyValuePair<string, string>> kept)
     {
         var keys = new string[values.Count];
         values.Keys.CopyTo(keys, 0);
@@ -52,6 +66,11 @@ internal static class PreferencesFormat
                 w.WriteEndObject();
             }
             w.WriteEndObject();
+            foreach (var (name, json) in kept)
+            {
+                w.WritePropertyName(name);
+                w.WriteRawValue(json);
+            }
             w.WriteEndObject();
         }
         buffer.Write("\n"u8);
@@ -59,17 +78,22 @@ internal static class PreferencesFormat
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="into"/>. False, with <paramref name="problem"/> saying what is
-    /// wrong (and <paramref name="into"/> left empty), when the bytes are not a well-formed preference file.
+    /// Reads a whole file into <paramref name="into"/>, and its other top-level fields into <paramref name="kept"/>.
+    /// Anything but <see cref="Outcome.Read"/> comes with <paramref name="problem"/> saying what is wrong and both
+    /// collections left empty.
     /// </summary>
-    public static bool TryRead(byte[] bytes, Dictionary<string, PreferenceValue> into, out string problem)
+    public static Outcome Read(byte[] bytes, Dictionary<string, PreferenceValue> into, List<KeyValuePair<string, string>> kept, out string problem)
     {
         var text = new ReadOnlyMemory<byte>(bytes);
         if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
         try
         {
             using var doc = JsonDocument.Parse(text, ReadOptions);
-            if (TryReadRoot(doc.RootElement, into, out problem)) return true;
+            var outcome = ReadRoot(doc.RootElement, into, kept, out problem);
+            if (outcome == Outcome.Read) return outcome;
+            into.Clear();
+            kept.Clear();
+            return outcome;
         }
         catch (JsonException e)
         {
@@ -81,42 +105,58 @@ internal static class PreferencesFormat
             problem = "text that is not valid UTF-8";
         }
         into.Clear();
-        return false;
+        kept.Clear();
+        return Outcome.Corrupt;
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into, out string problem)
+    private static Outcome ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into, List<KeyValuePair<string, string>> kept, out string problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
             problem = $"the top level is {Article(root.ValueKind)}, not an object";
-            return false;
+            return Outcome.Corrupt;
         }
         if (!root.TryGetProperty("version", out var version))
         {
             problem = "there is no \"version\"";
-            return false;
+            return Outcome.Corrupt;
+        }
+        if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int later) && later > Version)
+        {
+            problem = $"\"version\" is {later}, from a later game than this one ({Version})";
+            return Outcome.Newer;
         }
         if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number) || number != Version)
         {
             problem = $"\"version\" is {Shown(version)}, expected {Version}";
-            return false;
+            return Outcome.Corrupt;
         }
         if (!root.TryGetProperty("entries", out var entries) || entries.ValueKind != JsonValueKind.Object)
         {
             problem = "\"entries\" is missing or not an object";
-            return false;
+            return Outcome.Corrupt;
         }
         foreach (var entry in entries.EnumerateObject())
         {
-            if (!TryReadEntry(entry, out var value, out problem)) return false;
+            if (!TryReadEntry(entry, out var value, out problem)) return Outcome.Corrupt;
             if (!into.TryAdd(entry.Name, value))
             {
                 problem = $"entry '{entry.Name}' appears twice";
-                return false;
+                return Outcome.Corrupt;
             }
         }
+        foreach (var field in root.EnumerateObject())
+        {
+            if (field.NameEquals("version") || field.NameEquals("entries")) continue;
+            if (kept.Exists(k => k.Key == field.Name))
+            {
+                problem = $"the top-level field '{field.Name}' appears twice";
+                return Outcome.Corrupt;
+            }
+            kept.Add(new(field.Name, field.Value.GetRawText()));
+        }
         problem = "";
-        return true;
+        return Outcome.Read;
     }
 
     private static bool TryReadEntry(JsonProperty entry, out PreferenceValue value, out string problem)

@@ -7,16 +7,18 @@ internal static unsafe class Screenshot
 {
     /// <summary>
     /// Writes the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
-    /// folder; the file appears complete or not at all. A failure is one error line and false.
+    /// folder; the file appears complete or not at all. Through a link the file it leads to is replaced, and an
+    /// old file's permissions are kept. A device or other file that is not a regular one is never
+    /// replaced. A failure is one error line and false.
     /// </summary>
     public static bool Save(string path, Log log)
     {
         string full;
         try
         {
-            full = Path.GetFullPath(path);
+            full = FileType.WriteTarget(path);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
         {
             log.Error($"screenshot: '{path}' is not a usable file path ({e.Message})");
             return false;
@@ -24,6 +26,11 @@ internal static unsafe class Screenshot
         if (Directory.Exists(full))
         {
             log.Error($"screenshot: '{path}' is a folder, not a file name");
+            return false;
+        }
+        if (FileType.IsSpecial(full))
+        {
+            log.Error($"screenshot: '{path}' is a device or other special file, not a regular file; not written");
             return false;
         }
 
@@ -48,6 +55,7 @@ internal static unsafe class Screenshot
                 {
                     file.Write(new ReadOnlySpan<byte>(png, size));
                 }
+                FileType.CopyMode(full, temp);
                 File.Move(temp, full, overwrite: true);
                 return true;
             }

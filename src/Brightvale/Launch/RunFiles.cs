@@ -29,6 +29,7 @@ internal static class RunFiles
             }
         }
         if (!CanWrite("--record", options.RecordPath, ref error) || !CanWrite("--state-out", options.StateOutPath, ref error)) return null;
+        if (!CanWriteScreenshot(options.ScreenshotPath, ref error)) return null;
         return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null);
     }
 
@@ -53,6 +54,24 @@ internal static class RunFiles
         if (problem == null) return true;
         error = $"{flag}: {problem}";
         return false;
+    }
+
+    // The screenshot makes its folder itself, so a missing folder is fine; anything else that stops a write is not.
+    private static bool CanWriteScreenshot(string? path, ref string error)
+    {
+        if (path == null) return true;
+        string? folder;
+        try
+        {
+            folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--screenshot: '{path}' is not a usable file path ({e.Message})";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder) && !File.Exists(folder)) return true;
+        return CanWrite("--screenshot", path, ref error);
     }
 
     private static string? Write(string what, string path, string text)

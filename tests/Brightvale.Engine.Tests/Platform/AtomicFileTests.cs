@@ -79,4 +79,37 @@ public class AtomicFileTests
             File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
     }
+
+    [SkippableFact]
+    public void A_pipe_is_neither_passed_as_writable_nor_replaced()
+    {
+        using var folder = new TempFolder();
+        string? pipe = folder.Pipe("state.json");
+        Skip.If(pipe == null, "no mkfifo here");
+
+        Assert.Equal($"'{pipe}' is a device or other special file, not a regular file", AtomicFile.ProblemWriting(pipe!));
+        Assert.Throws<IOException>(() => AtomicFile.WriteAllText(pipe!, "{}"));
+        Assert.True(FileType.IsSpecial(pipe!));
+        Assert.Equal(["state.json"], Directory.GetFileSystemEntries(folder.Path).Select(e => Path.GetFileName(e)!).ToArray());
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_write_through_a_link_replaces_the_target_and_keeps_its_mode()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and modes are Unix ones here");
+        using var folder = new TempFolder();
+        string real = folder.Write("real.json", "old");
+        var mode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        File.SetUnixFileMode(real, mode);
+        string link = folder.File("link.json");
+        File.CreateSymbolicLink(link, real);
+
+        Assert.Null(AtomicFile.ProblemWriting(link));
+        AtomicFile.WriteAllText(link, "new");
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Equal("new", File.ReadAllText(real));
+        Assert.Equal(mode, File.GetUnixFileMode(real));
+    }
 }

@@ -60,6 +60,137 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
+    // Another writer (the player, or a second game) changes the file while this store is open.
+    private void WriteBehindTheStore(string entries) =>
+        File.WriteAllText(PrefsPath, "{\"version\":1,\"entries\":{" + entries + "}}");
+
+    [Fact]
+    public void A_store_without_changes_does_not_touch_the_file_on_save()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        var reopened = Preferences.Load(PrefsPath, log);
+        reopened.SetInt("A", 1); // the value it already holds
+        WriteBehindTheStore("\"A\":{\"int\":5}");
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        reopened.Save();
+
+        Assert.False(reopened.HasUnsavedChanges);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Empty(sink.Lines);
+    }
+
+    public static TheoryData<string, Action<Preferences>, string> ChangesOverAFileChangedMeanwhile => new()
+    {
+        // What this store does, then what the file must hold after saving it over the other writer's file.
+        { "set", p => p.SetInt("Mine", 2), "Mine=2 Shared=7 Theirs=3" },
+        { "set a key both wrote", p => p.SetInt("Shared", 9), "Shared=9 Theirs=3" },
+        { "delete", p => p.DeleteKey("Shared"), "Theirs=3" },
+        { "clear then set", p => { p.DeleteAll(); p.SetInt("Mine", 4); }, "Mine=4" },
+        { "clear", p => p.DeleteAll(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesOverAFileChangedMeanwhile))]
+    public void A_save_writes_only_the_changed_keys_over_what_the_file_holds_now(string what, Action<Preferences> change, string expected)
+    {
+        var first = Preferences.Load(PrefsPath, log);
+        first.SetInt("Shared", 1);
+        first.Save();
+        var prefs = Preferences.Load(PrefsPath, log);
+        WriteBehindTheStore("\"Shared\":{\"int\":7},\"Theirs\":{\"int\":3}");
+
+        change(prefs);
+        prefs.Save();
+
+        var onDisk = Preferences.Load(PrefsPath, log);
+        string shown = string.Join(" ", new[] { "Mine", "Shared", "Theirs" }.Where(onDisk.HasKey).Select(k => $"{k}={onDisk.GetInt(k)}"));
+        Assert.True(expected == shown, $"{what}: expected '{expected}', file holds '{shown}'");
+        Assert.Equal(shown, string.Join(" ", new[] { "Mine", "Shared", "Theirs" }.Where(prefs.HasKey).Select(k => $"{k}={prefs.GetInt(k)}")));
+        Assert.Empty(sink.Lines);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_linked_file_is_written_through_to_its_target_and_keeps_its_mode()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and modes are Unix ones here");
+        string real = folder.Write("real/preferences.json", "{\"version\":1,\"entries\":{}}");
+        File.SetUnixFileMode(real, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead);
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.CreateSymbolicLink(PrefsPath, real);
+
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 4);
+        prefs.Save();
+
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(4, Preferences.Load(real, log).GetInt("A"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead, File.GetUnixFileMode(real));
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(Path.GetDirectoryName(real)!));
+        Assert.Empty(sink.Lines);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_file_is_read_but_never_saved_over_and_that_is_said_once()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are Unix ones here");
+        string path = folder.Write("preferences.json", "{\"version\":1,\"entries\":{\"A\":{\"int\":1}}}");
+        byte[] before = File.ReadAllBytes(path);
+        var readOnly = UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+        File.SetUnixFileMode(path, readOnly);
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("A", 2);
+        prefs.Save();
+        prefs.Save();
+
+        Assert.Equal(2, prefs.GetInt("A"));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(readOnly, File.GetUnixFileMode(path));
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains($"'{path}' is read-only; settings are not saved", line.Message);
+        Assert.DoesNotContain("corrupt", line.Message);
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+    }
+
+    [SkippableFact]
+    public void A_pipe_in_place_of_the_file_is_never_read_nor_replaced()
+    {
+        string? pipe = folder.Pipe("preferences.json");
+        Skip.If(pipe == null, "no mkfifo here");
+
+        var prefs = Preferences.Load(pipe!, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+
+        Assert.True(FileType.IsSpecial(pipe!));
+        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, $"'{pipe}' is not a regular file"));
+        Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder.Path).Select(e => Path.GetFileName(e)!).ToArray());
+    }
+
+    [Fact]
+    public void A_file_that_went_bad_while_the_game_ran_is_kept_aside_before_the_save()
+    {
+        var prefs = Preferences.Load(PrefsPath, log);
+        prefs.SetInt("A", 1);
+        prefs.Save();
+        File.WriteAllText(PrefsPath, "half a file {");
+
+        prefs.SetInt("B", 2);
+        prefs.Save();
+
+        Assert.Equal("half a file {", File.ReadAllText(PrefsPath + ".corrupt"));
+        var line = Assert.Single(sink.Lines);
+        Assert.Contains($"'{PrefsPath}.corrupt'", line.Message);
+        var loaded = Preferences.Load(PrefsPath, log);
+        Assert.Equal((1, 2), (loaded.GetInt("A"), loaded.GetInt("B")));
+    }
+
     [Fact]
     public void Reading_a_key_as_another_type_gives_the_default()
     {
@@ -116,7 +247,8 @@ public sealed class PreferencesTests : IDisposable
         { "", "bad JSON" },
         { "[1,2]", "top level is an array" },
         { "{\"entries\":{}}", "no \"version\"" },
-        { "{\"version\":2,\"entries\":{}}", "\"version\" is 2" },
+        { "{\"version\":0,\"entries\":{}}", "\"version\" is 0" },
+        { "{\"version\":\"2\",\"entries\":{}}", "\"version\" is a string" },
         { "{\"version\":1,\"entries\":[]}", "\"entries\"" },
         { "{\"version\":1,\"entries\":{\"A\":5}}", "entry 'A' is a number" },
         { "{\"version\":1,\"entries\":{\"A\":{}}}", "entry 'A' has no value" },
@@ -154,6 +286,72 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         sink.Clear();
         Assert.Equal(9, Preferences.Load(path, log).GetInt("A"));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Fact]
+    public void A_file_from_a_later_game_is_left_as_it_is_and_nothing_is_saved_over_it()
+    {
+        string path = folder.Write("preferences.json", "{\"version\":2,\"entries\":{\"A\":{\"int\":1}},\"new\":true}");
+        byte[] original = File.ReadAllBytes(path);
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("B", 2);
+        prefs.Save();
+        prefs.Save();
+
+        Assert.False(prefs.HasKey("A"));
+        Assert.Equal(original, File.ReadAllBytes(path));
+        Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+        Assert.Equal(2, sink.Count(LogLevel.Error));
+        Assert.True(sink.Contains(LogLevel.Error, "\"version\" is 2, from a later game"));
+        Assert.True(sink.Contains(LogLevel.Error, $"not saving preferences to '{path}'"));
+        Assert.False(sink.Contains(LogLevel.Error, "corrupt"));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_the_game_may_not_read_stays_in_place_and_nothing_is_saved_over_it()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "modes are Unix ones here");
+        Skip.If(Environment.UserName == "root", "root reads a file whatever its mode");
+        string path = folder.Write("preferences.json", "{\"version\":1,\"entries\":{\"A\":{\"int\":1}}}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var prefs = Preferences.Load(path, log);
+            prefs.SetInt("B", 2);
+            prefs.Save();
+
+            Assert.False(prefs.HasKey("A"));
+            Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
+            Assert.Equal(UnixFileMode.None, File.GetUnixFileMode(path));
+            Assert.Equal(2, sink.Count(LogLevel.Error));
+            Assert.True(sink.Contains(LogLevel.Error, $"preferences file '{path}' cannot be read"));
+            Assert.False(sink.Contains(LogLevel.Error, "corrupt"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+        Assert.Equal(1, Preferences.Load(path, log).GetInt("A"));
+    }
+
+    [Fact]
+    public void Unknown_top_level_fields_survive_a_save_as_they_were()
+    {
+        string path = folder.Write("preferences.json",
+            "{\"note\":\"hand-written ✓\",\"version\":1,\"entries\":{\"A\":{\"int\":1}},\"cloud\":{\"id\":\"x\",\"n\":[1,2.5,null]}}");
+
+        var prefs = Preferences.Load(path, log);
+        prefs.SetInt("A", 2);
+        prefs.Save();
+
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var root = doc.RootElement;
+        Assert.Equal("hand-written ✓", root.GetProperty("note").GetString());
+        Assert.Equal("{\"id\":\"x\",\"n\":[1,2.5,null]}", root.GetProperty("cloud").GetRawText());
+        Assert.Equal(2, Preferences.Load(path, log).GetInt("A"));
         Assert.Empty(sink.Lines);
     }
 

@@ -23,6 +23,23 @@ internal sealed class TempFolder : IDisposable
         return path;
     }
 
+    /// <summary>Makes a named pipe in the folder with the system's mkfifo; null where there is none (Windows).</summary>
+    public string? Pipe(string name)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        string path = File(name);
+        try
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+            mkfifo.WaitForExit();
+            return mkfifo.ExitCode == 0 ? path : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The names of the files directly in <paramref name="folder"/>, sorted.</summary>
     public static string[] FileNames(string folder)
     {

@@ -125,4 +125,23 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, worldsMade);
         Assert.Empty(stdout.ToString());
     }
+
+    [SkippableTheory]
+    [InlineData("--screenshot")]
+    [InlineData("--state-out")]
+    [InlineData("--record")]
+    public void An_output_onto_a_pipe_stops_the_run_before_it_starts_and_leaves_the_pipe(string flag)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "pipes are made with mkfifo here");
+        string pipe = File("out.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        Skip.IfNot(System.IO.File.Exists(pipe), "no mkfifo here");
+
+        int code = Launch(null, "--frames", "5", flag, pipe);
+
+        Assert.Equal(Launcher.ExitBadArguments, code);
+        Assert.Equal(new[] { $"Brightvale: {flag}: '{pipe}' is a device or other special file, not a regular file" }, ErrorLines);
+        Assert.Equal(0, worldsMade);
+        Assert.True(FileType.IsSpecial(pipe));
+    }
 }
