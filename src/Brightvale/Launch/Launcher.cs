@@ -13,7 +13,12 @@ public static class Launcher
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args) => Run(args, LaunchEnvironment.FromProcess(), catchUnhandled: true);
+    public static int Run(string[] args)
+    {
+        // A closed or full console must not end the run or change its exit code.
+        SafeConsoleWriter.GuardConsole();
+        return Run(args, LaunchEnvironment.FromProcess(), catchUnhandled: true);
+    }
 
     /// <summary>The launch against <paramref name="env"/>; <paramref name="catchUnhandled"/> also logs crashes of other threads.</summary>
     internal static int Run(string[] args, LaunchEnvironment env, bool catchUnhandled = false)

@@ -12,16 +12,29 @@ public sealed class GameProcess : IDisposable
     /// <summary>A scratch folder that lives as long as this object.</summary>
     public string Scratch => home;
 
-    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout) =>
+        Run(args, display, timeout, shellRedirects: null);
+
+    /// <summary>
+    /// Runs the game through /bin/sh with <paramref name="shellRedirects"/> (such as <c>&gt;/dev/full</c> or <c>2&gt;&amp;-</c>)
+    /// applied to its standard streams; a stream redirected away reads back empty.
+    /// </summary>
+    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? shellRedirects)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        var psi = new ProcessStartInfo(shellRedirects == null ? dotnet : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (shellRedirects != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exec \"$0\" \"$@\" " + shellRedirects);
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(RepoPaths.GameAssembly);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
