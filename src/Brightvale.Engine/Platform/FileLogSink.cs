@@ -133,7 +133,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         try
         {
-            errorOutput.WriteLine($"brightvale: {what} log file '{FilePath}' ({e.Message}); file logging is off");
+            errorOutput.WriteLine($"Brightvale: {what} log file '{FilePath}' ({e.Message}); file logging is off");
         }
         catch (IOException)
         {

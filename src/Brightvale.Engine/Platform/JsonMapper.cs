@@ -73,11 +73,47 @@ public static class JsonMapper
         int tail = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (tail < 0) tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (tail >= 0) message = message[..tail];
+        message = InUserTerms(message);
         string path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {e.Path})";
         long line = (e.LineNumber ?? 0) + 1;
         long position = (e.BytePositionInLine ?? 0) + 1;
         return $"line {line}, position {position}{path}: {message}";
     }
+
+    // The serializer names the .NET type it wanted; the reader of a content file wants the kind of value instead.
+    private static string InUserTerms(string message)
+    {
+        const string Lead = "The JSON value could not be converted to ";
+        if (!message.StartsWith(Lead, StringComparison.Ordinal)) return message;
+        string type = message[Lead.Length..].TrimEnd('.');
+        return $"expected {KindOf(type)}";
+    }
+
+    private static string KindOf(string type)
+    {
+        if (type.EndsWith("[]", StringComparison.Ordinal)) return $"a list of {Plural(type[..^2])}";
+        int generic = type.IndexOf("`1[", StringComparison.Ordinal);
+        if (generic >= 0 && type.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal))
+            return $"a list of {Plural(type[(generic + 3)..].TrimEnd(']').Split(',')[0].TrimStart('['))}";
+        return type switch
+        {
+            "System.Single" or "System.Double" or "System.Decimal" => "a number",
+            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" or "System.UInt32" => "a whole number",
+            "System.String" => "text in quotes",
+            "System.Boolean" => "true or false",
+            _ => "an object",
+        };
+    }
+
+    private static string Plural(string type) => KindOf(type) switch
+    {
+        "a number" => "numbers",
+        "a whole number" => "whole numbers",
+        "text in quotes" => "texts in quotes",
+        "true or false" => "true or false values",
+        "an object" => "objects",
+        var other => other,
+    };
 
     private static JsonSerializerOptions Create(bool indented)
     {

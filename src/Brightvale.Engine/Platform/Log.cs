@@ -63,7 +63,7 @@ public sealed class MemoryLogSink : ILogSink
     public void Clear() => lines.Clear();
 }
 
-/// <summary>Writes log lines to standard error.</summary>
+/// <summary>Writes log lines to standard error, each behind the program's name like every other console message.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly LogLevel minimum;
@@ -73,6 +73,6 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogLevel level, string message, Exception? exception)
     {
         if (level < minimum) return;
-        Console.Error.WriteLine(level == LogLevel.Info ? message : $"{level.ToString().ToLowerInvariant()}: {message}");
+        Console.Error.WriteLine(level == LogLevel.Info ? $"Brightvale: {message}" : $"Brightvale: {level.ToString().ToLowerInvariant()}: {message}");
     }
 }

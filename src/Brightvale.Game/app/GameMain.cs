@@ -24,9 +24,11 @@ public sealed class GameMain : Component
 
     public GameView? GetGameView() => game_view_;
 
-    public void SetCallBack(CommandCallback func) => callback_ = func;
+    /// <summary>Sets the channel for the stage's reports; null stands for the channel that does nothing.</summary>
+    public void SetCallBack(CommandCallback? func) => callback_ = func ?? DoNothing.Command;
 
-    public void SetModeCallBack(ModeCallback func) => mode_callback_ = func;
+    /// <summary>Sets the receiver of the play mode; null stands for the receiver that does nothing.</summary>
+    public void SetModeCallBack(ModeCallback? func) => mode_callback_ = func ?? DoNothing.Mode;
 
     protected override void OnCreate()
     {

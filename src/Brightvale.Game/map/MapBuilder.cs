@@ -47,6 +47,8 @@ public sealed partial class MapBuilder : Component
     {
         if (map_data_ == null || map_controll_ == null) throw NotReady();
         var sheet = map_data_.GetSheetInfo(map_name);
+        // The map data has logged the unknown name; nothing is built.
+        if (sheet == null) return;
 
         map_grid_data_.Clear();
         for (int v = 0; v < sheet.ver_count_; v++)

@@ -30,6 +30,9 @@ public sealed class MapControll : Component
     /// <summary>The straight-segment evaluator.</summary>
     private readonly LerpFunc default_lerp_fnc_ = KeyFrameList.DefaultLerpFunc;
 
+    // Unknown path names already logged, so a lookup repeated every frame logs once.
+    private readonly HashSet<string> reported_unknown_ = new(StringComparer.Ordinal);
+
     /// <summary>Removes every placed copy and marker at once and forgets every path.</summary>
     public void ClearAll()
     {
@@ -39,12 +42,14 @@ public sealed class MapControll : Component
         name_type_map_.Clear();
         pos_list_map_.Clear();
         name_info_map_.Clear();
+        reported_unknown_.Clear();
     }
 
-    /// <summary>The position at <paramref name="dist"/> along the path (clamped below at 0), on the curve or on straight segments.</summary>
+    /// <summary>The position at <paramref name="dist"/> along the path (clamped below at 0), on the curve or on straight segments; the origin for an unknown path.</summary>
     public Vector3 LerpPosition(string pos_name, float dist, bool b_curve)
     {
         var list = Path(pos_name);
+        if (list == null) return Vector3.Zero;
         float t = MathF.Max(dist, 0f);
         // The curve needs three points; shorter paths are evaluated straight.
         var fnc = b_curve && list.Count >= 3 ? lerp_fnc_ : default_lerp_fnc_;
@@ -74,15 +79,17 @@ public sealed class MapControll : Component
     public Vector3 GetDirection(string pos_name, float dist)
     {
         var list = Path(pos_name);
+        if (list == null) return Vector3.Zero;
         int i = KeyFrameList.FindIndex(dist, list);
         if (i < 0 || i + 1 >= list.Count) return Vector3.Zero;
         return Unit(list[i + 1].pos - list[i].pos);
     }
 
-    /// <summary>The path's length: the keyframe of its last point.</summary>
+    /// <summary>The path's length: the keyframe of its last point; 0 for an unknown path.</summary>
     public float GetDistMax(string pos_name)
     {
         var list = Path(pos_name);
+        if (list == null) return 0f;
         if (list.Count == 0) throw new InvalidOperationException($"MapControll: course path '{pos_name}' has no keyframes");
         return list[list.Count - 1].keyframe;
     }
@@ -130,10 +137,12 @@ public sealed class MapControll : Component
         lerp_fnc_ = Lagrange.GetLerpFunc(3f);
     }
 
-    private List<KeyFrameList.ELEM> Path(string pos_name)
+    /// <summary>The path called <paramref name="pos_name"/>, or null after one error line naming it.</summary>
+    private List<KeyFrameList.ELEM>? Path(string pos_name)
     {
         if (pos_list_map_.TryGetValue(pos_name, out var list)) return list;
-        throw new KeyNotFoundException($"MapControll: no course path named '{pos_name}'");
+        if (reported_unknown_.Add(pos_name)) World.Log.Error($"MapControll on '{Node.Path}': no course path named '{pos_name}'");
+        return null;
     }
 
     // Destroys every child at the end of the frame and detaches them now, so the parent is empty at once.

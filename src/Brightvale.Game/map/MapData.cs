@@ -61,11 +61,12 @@ public sealed partial class MapData : Component
     /// <summary>The live list of sheet names, in resource order.</summary>
     public List<string> GetSheetNames() => sheet_names_;
 
-    /// <summary>The sheet called <paramref name="sheet_name"/>; throws <see cref="KeyNotFoundException"/> naming it when none was loaded.</summary>
-    public SheetInfo GetSheetInfo(string sheet_name)
+    /// <summary>The sheet called <paramref name="sheet_name"/>; null, with an error line naming it, when none was loaded.</summary>
+    public SheetInfo? GetSheetInfo(string sheet_name)
     {
         if (sheet_list_.TryGetValue(sheet_name, out var sheet)) return sheet;
-        throw new KeyNotFoundException($"MapData: no map sheet named '{sheet_name}' is loaded");
+        World.Log.Error($"MapData on '{Node.Path}': no map sheet named '{sheet_name}' is loaded");
+        return null;
     }
 
     // Cells group by group, position by position; the counts are one past the largest column and row index.

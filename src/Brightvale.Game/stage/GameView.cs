@@ -126,6 +126,7 @@ public sealed class GameView : Component
 
     private void OnClickVacuum()
     {
+        if (!StageInPlay()) return;
         stage_controller_?.ArrivalVacuum();
         Trigger(button_vacuum_, "Push");
         Trigger(button_washing_, "UnPush");
@@ -137,6 +138,7 @@ public sealed class GameView : Component
 
     private void OnClickWashing()
     {
+        if (!StageInPlay()) return;
         stage_controller_?.ArrivalWashing();
         Trigger(button_washing_, "Push");
         Trigger(button_vacuum_, "UnPush");
@@ -148,6 +150,7 @@ public sealed class GameView : Component
 
     private void OnClickUpgrade()
     {
+        if (!StageInPlay()) return;
         stage_controller_?.UpgradeEquipment();
         Trigger(button_upgrade_, "Push");
     }
@@ -206,6 +209,8 @@ public sealed class GameView : Component
     private void ActivateOnly(int index)
     {
         if (stages_ == null) return;
+        if (index < 0 || index >= stages_.ChildCount)
+            World.Log.Error($"GameView on {Node.Path}: no stage at index {index} (there are {stages_.ChildCount}); no stage is active and the stage buttons do nothing");
         for (int i = 0; i < stages_.ChildCount; i++)
         {
             var stage = stages_.GetChild(i);
@@ -220,6 +225,9 @@ public sealed class GameView : Component
             }
         }
     }
+
+    // The buttons act on the active stage's economy; without one in play they do nothing.
+    private bool StageInPlay() => stage_controller_?.ActiveStage is { ActiveSelf: true };
 
     private void SetMainCameraEnabled(bool enabled)
     {

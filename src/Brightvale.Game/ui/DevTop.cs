@@ -7,9 +7,9 @@ public sealed class DevTop : Component
     public void SetGameMain(GameMain? gamemain) => game_main_ = gamemain;
 
     /// <summary>Opens the menu and keeps the channel for its commands.</summary>
-    public void StartDevTop(CommandCallback _callback)
+    public void StartDevTop(CommandCallback? _callback)
     {
-        callback_ = _callback;
+        callback_ = _callback ?? DoNothing.Command;
     }
 
     internal CommandCallback Channel => callback_;

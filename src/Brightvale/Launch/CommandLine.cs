@@ -64,6 +64,7 @@ public static class CommandLine
                 case "--stage":
                 {
                     var v = Value();
+                    if (TooLarge(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a stage index, 0 or more");
                     o = o with { StageIndex = n };
                     break;
@@ -71,6 +72,7 @@ public static class CommandLine
                 case "--seed":
                 {
                     var v = Value();
+                    if (TooLarge(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n)) return Fail(a, v, "an integer seed");
                     o = o with { Seed = n };
                     break;
@@ -78,6 +80,7 @@ public static class CommandLine
                 case "--frames":
                 {
                     var v = Value();
+                    if (TooLarge(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n) || n <= 0) return Fail(a, v, "a positive number of frames");
                     o = o with { Frames = n };
                     break;
@@ -138,6 +141,20 @@ public static class CommandLine
             // Not a usable path; the check of the output files before the run says so.
             return false;
         }
+    }
+
+    private static (LaunchOptions?, string?) FailTooLarge(string arg, string value) =>
+        (null, $"{arg} '{value}': the number is too large (at most {int.MaxValue}, at least {int.MinValue})");
+
+    // A whole number that does not fit an int: digits with an optional sign, yet no int parse.
+    private static bool TooLarge(string? s)
+    {
+        if (string.IsNullOrEmpty(s)) return false;
+        int start = s[0] is '-' or '+' ? 1 : 0;
+        if (start == s.Length) return false;
+        for (int i = start; i < s.Length; i++)
+            if (s[i] is < '0' or > '9') return false;
+        return !TryInt(s, out _);
     }
 
     private static bool TryInt(string? s, out int n) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out n);

@@ -13,9 +13,13 @@ public static class Launcher
     public const int ExitFailure = 1;
     public const int ExitBadArguments = 2;
 
-    /// <summary>The process's launch: SIGTERM, SIGINT and SIGHUP end the run between frames, as a closed window does.</summary>
+    /// <summary>
+    /// The process's launch: a closed or full console must not end the run or change its exit code, and SIGTERM,
+    /// SIGINT and SIGHUP end the run between frames, as a closed window does.
+    /// </summary>
     public static int Run(string[] args)
     {
+        SafeConsoleWriter.GuardConsole();
         using var signals = StopSignals.Register();
         return Run(args, LaunchEnvironment.FromProcess(), signals.Stop, catchUnhandled: true);
     }
@@ -113,6 +117,6 @@ public static class Launcher
     private static void ReportCrash(LaunchEnvironment env, ILogSink fileLog, Exception? e)
     {
         fileLog.Write(LogLevel.Error, $"crash: {e?.GetType().Name}: {e?.Message}", e);
-        env.Error.WriteLine($"Brightvale crashed: {e?.Message} (details in the log file)");
+        env.Error.WriteLine($"Brightvale: the game crashed: {e?.Message} (details in the log file)");
     }
 }

@@ -74,5 +74,6 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.False(sink.IsWriting);
         string report = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(LogPath, report);
+        Assert.StartsWith("Brightvale: ", report);
     }
 }

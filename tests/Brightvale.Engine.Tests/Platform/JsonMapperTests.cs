@@ -68,6 +68,21 @@ public class JsonMapperTests
         Assert.Equal(e.Message, error);
     }
 
+    [Theory]
+    [InlineData("{\"Times\": 3}", "expected a list of numbers")]
+    [InlineData("{\"Times\": [\"x\"]}", "expected a number")]
+    [InlineData("{\"Index\": 1.5}", "expected a whole number")]
+    [InlineData("{\"Title\": 4}", "expected text in quotes")]
+    [InlineData("{\"Locked\": 1}", "expected true or false")]
+    [InlineData("[]", "expected an object")]
+    public void A_wrong_kind_of_value_is_named_in_the_writer_s_terms_not_as_a_dotnet_type(string json, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<StageData>(json, "stages/stage7"));
+
+        Assert.EndsWith(expected, e.Message);
+        Assert.DoesNotContain("System.", e.Message);
+    }
+
     [Fact]
     public void TryParse_gives_the_value_and_no_error_on_good_input()
     {

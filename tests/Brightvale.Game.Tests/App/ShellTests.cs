@@ -172,4 +172,23 @@ public class ShellTests
         Assert.Equal(0, scene.LogLines.Count(LogLevel.Error));
         Assert.Equal(new[] { 0 }, scene.ActiveStages());
     }
+
+    [Fact]
+    public void Null_callbacks_stand_for_doing_nothing_so_starts_and_reports_still_work()
+    {
+        var scene = Booted();
+        scene.GameMain.SetModeCallBack(null);
+        scene.GameMain.SetCallBack(null);
+        int modesBefore = scene.Modes.Count;
+
+        scene.GameMain.StartGame(null);
+        scene.GameView.Report("clear", 0);
+        scene.GameMain.StartDevelopGame(1, null);
+        scene.DevTop.StartDevTop(null);
+        scene.DevTop.Channel("start", 0);
+
+        Assert.Equal(modesBefore, scene.Modes.Count);
+        Assert.Equal(new[] { 1 }, scene.ActiveStages());
+        Assert.Equal(0, scene.LogLines.Count(LogLevel.Error));
+    }
 }

@@ -96,15 +96,17 @@ public class ResourceCacheTextTests : IDisposable
     [Fact]
     public void A_body_that_stalls_past_the_timeout_is_a_failure_and_the_next_whole_body_is_taken()
     {
+        // The timeout is also what the whole second body must arrive within, so it is far above any local round trip:
+        // a busy machine only makes the stalled attempt end later, never the good one fail.
         using var server = new LocalHttpServer(new ServerStep.SlowBody(Encoding.UTF8.GetBytes("partial body that never ends")), ServerStep.Text("whole"));
-        var (cache, callbacks) = Cache(server.Url(), timeout: 0.2f);
+        var (cache, callbacks) = Cache(server.Url(), timeout: 3f);
 
         scene.Load(cache);
 
         Assert.True(cache.IsReady());
         Assert.Equal("whole", Assert.IsType<TextAsset>(cache.GetAsset("")).Text);
         Assert.Equal(1, callbacks());
-        Assert.Equal([$"{Prefix}GET {server.Url()}: no complete answer within 200 ms"], scene.Errors());
+        Assert.Equal([$"{Prefix}GET {server.Url()}: no complete answer within 3000 ms"], scene.Errors());
     }
 
     [Theory]

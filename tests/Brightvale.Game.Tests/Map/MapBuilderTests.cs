@@ -129,7 +129,10 @@ public class MapBuilderTests
         Assert.Contains("ClearAll", early.Message);
 
         scene.Build("A");
-        Assert.Throws<KeyNotFoundException>(() => scene.Builder.Create("nope"));
+        int placed = scene.Clones.ChildCount;
+        scene.Builder.Create("nope");
+        Assert.Equal(placed, scene.Clones.ChildCount);
+        Assert.True(scene.LogSink.Contains(LogLevel.Error, "'nope'"));
         Assert.Throws<InvalidOperationException>(() => scene.Builder.Create("A"));
 
         // A full rebuild: the controller, then the builder, then Create.

@@ -111,11 +111,17 @@ public class MapControllTests
         Assert.Equal("a path", c.GetPosInfo("P"));
         Assert.Equal("", c.GetPosInfo("Q"));
 
-        var e = Assert.Throws<KeyNotFoundException>(() => c.LerpPosition("Q", 0f, false));
-        Assert.Contains("'Q'", e.Message);
-        Assert.Throws<KeyNotFoundException>(() => c.LerpDir("Q", 0f, true));
-        Assert.Throws<KeyNotFoundException>(() => c.GetDirection("Q", 0f));
-        Assert.Throws<KeyNotFoundException>(() => c.GetDistMax("Q"));
+        // An unknown path reads as absent: the origin, no direction, no length, and one error line naming it.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Assert.Equal(Vector3.Zero, c.LerpPosition("Q", 1f, false));
+            Assert.Equal(Vector3.Zero, c.LerpDir("Q", 1f, true));
+            Assert.Equal(Vector3.Zero, c.GetDirection("Q", 1f));
+            Assert.Equal(0f, c.GetDistMax("Q"));
+        }
+        Assert.Equal(1, scene.LogSink.Count(LogLevel.Error));
+        Assert.True(scene.LogSink.Contains(LogLevel.Error, "'Q'"));
+        Assert.Equal(9f, c.GetDistMax("P"));
 
         c.pos_list_map_["E"] = new List<KeyFrameList.ELEM>();
         Assert.Contains("'E'", Assert.Throws<InvalidOperationException>(() => c.GetDistMax("E")).Message);
@@ -137,7 +143,7 @@ public class MapControllTests
         Assert.Empty(scene.Controll.pos_list_map_);
         Assert.Empty(scene.Controll.name_type_map_);
         Assert.Empty(scene.Controll.name_info_map_);
-        Assert.Throws<KeyNotFoundException>(() => scene.Controll.GetDistMax("A"));
+        Assert.Equal(0f, scene.Controll.GetDistMax("A"));
         scene.World.Tick(MapScene.Frame);
         Assert.All(copies, n => Assert.True(n.IsDestroyed));
     }

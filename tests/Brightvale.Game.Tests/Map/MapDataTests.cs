@@ -15,7 +15,7 @@ public class MapDataTests
     {
         using var scene = new MapScene(SheetM);
         scene.Data.StartLoading();
-        var m = scene.Data.GetSheetInfo("M");
+        var m = scene.Data.GetSheetInfo("M")!;
 
         Assert.Equal("(1, 2, \"箱\") (3, 2, \"箱\") (5, 0, \"G\")", Cells(m.cel_list));
         Assert.Equal("(1, 2, \"箱\") (3, 2, \"箱\")", Cells(m.FindCellList("箱")));
@@ -41,7 +41,7 @@ public class MapDataTests
     {
         using var scene = new MapScene(SheetM);
         scene.Data.StartLoading();
-        var m = scene.Data.GetSheetInfo("M");
+        var m = scene.Data.GetSheetInfo("M")!;
         var cell = m.GetCell(h, v);
         if (expectedIndex < 0) Assert.Null(cell);
         else Assert.Same(m.cel_list[expectedIndex], cell);
@@ -54,7 +54,7 @@ public class MapDataTests
     {
         using var scene = new MapScene(MapJson.Sheet("A", ("→", new[] { (1, 0) }), (first, new[] { (4, 4) }), (second, new[] { (0, 0) })));
         scene.Data.StartLoading();
-        var a = scene.Data.GetSheetInfo("A");
+        var a = scene.Data.GetSheetInfo("A")!;
         Assert.Equal(first, a.FindStartCell("S")!.text);
         Assert.Equal(new[] { first, second }, a.FindStartCellList("S").Select(c => c.text));
         Assert.Null(a.FindStartCell("G"));
@@ -66,7 +66,7 @@ public class MapDataTests
     {
         using var scene = new MapScene(MapJson.Sheet("D", ("箱", new[] { (2, 1), (2, 1) }), ("支柱", new[] { (2, 1) })));
         scene.Data.StartLoading();
-        var d = scene.Data.GetSheetInfo("D");
+        var d = scene.Data.GetSheetInfo("D")!;
         Assert.Equal(3, d.cel_list.Count);
         Assert.Equal(2, d.FindCellList("箱").Count);
         Assert.Equal(2, d.FindStartCellList("箱").Count);
@@ -84,21 +84,25 @@ public class MapDataTests
         scene.Data.GetSheetInfo("a");
         Assert.Equal(new[] { "z", "a", "m" }, scene.Data.GetSheetNames());
         // An empty sheet has no columns and no rows.
-        Assert.Equal((0, 0), (scene.Data.GetSheetInfo("z").cols_count_, scene.Data.GetSheetInfo("z").ver_count_));
+        Assert.Equal((0, 0), (scene.Data.GetSheetInfo("z")!.cols_count_, scene.Data.GetSheetInfo("z")!.ver_count_));
 
         scene.WriteOutput(MapJson.Output(MapJson.Block("b")));
         scene.Data.StartLoading();
         Assert.Equal(new[] { "b" }, scene.Data.GetSheetNames());
-        Assert.Throws<KeyNotFoundException>(() => scene.Data.GetSheetInfo("a"));
+        Assert.Null(scene.Data.GetSheetInfo("a"));
     }
 
     [Fact]
-    public void An_unknown_sheet_name_is_an_error_that_names_the_sheet()
+    public void An_unknown_sheet_name_is_absent_with_one_error_line_that_names_the_sheet()
     {
         using var scene = new MapScene(SheetM);
         scene.Data.StartLoading();
-        var e = Assert.Throws<KeyNotFoundException>(() => scene.Data.GetSheetInfo("m"));
-        Assert.Contains("'m'", e.Message);
+        int before = scene.LogSink.Count(LogLevel.Error);
+
+        Assert.Null(scene.Data.GetSheetInfo("m"));
+
+        Assert.Equal(before + 1, scene.LogSink.Count(LogLevel.Error));
+        Assert.True(scene.LogSink.Contains(LogLevel.Error, "'m'"));
     }
 
     [Fact]
@@ -107,8 +111,8 @@ public class MapDataTests
         using var scene = new MapScene("""{"block_data":[{"name":"A"},{"name":"B","data":[{"text":"G"}]}]}""");
         scene.Data.StartLoading();
         Assert.Equal(new[] { "A", "B" }, scene.Data.GetSheetNames());
-        Assert.Empty(scene.Data.GetSheetInfo("A").cel_list);
-        Assert.Empty(scene.Data.GetSheetInfo("B").cel_list);
+        Assert.Empty(scene.Data.GetSheetInfo("A")!.cel_list);
+        Assert.Empty(scene.Data.GetSheetInfo("B")!.cel_list);
         Assert.Empty(scene.LogSink.Lines);
     }
 
@@ -118,9 +122,9 @@ public class MapDataTests
         using var scene = new MapScene(MapJson.Output(MapJson.Block("A"), MapJson.Block("B"), MapJson.Block("A", ("G", new[] { (0, 0) })), MapJson.Block("C")));
         scene.Data.StartLoading();
         Assert.Equal(new[] { "A", "B" }, scene.Data.GetSheetNames());
-        Assert.Empty(scene.Data.GetSheetInfo("A").cel_list);
-        Assert.Throws<KeyNotFoundException>(() => scene.Data.GetSheetInfo("C"));
+        Assert.Empty(scene.Data.GetSheetInfo("A")!.cel_list);
         var line = Assert.Single(scene.LogSink.Lines);
+        Assert.Null(scene.Data.GetSheetInfo("C"));
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("block 2", line.Message);
         Assert.Contains("'A'", line.Message);
@@ -141,7 +145,7 @@ public class MapDataTests
     {
         using var scene = new MapScene(SheetM);
         scene.Data.StartLoading();
-        var before = scene.Data.GetSheetInfo("M");
+        var before = scene.Data.GetSheetInfo("M")!;
 
         scene.WriteOutput(json);
         scene.Data.StartLoading();
@@ -166,7 +170,7 @@ public class MapDataTests
 
         Assert.True(scene.LogSink.Contains(LogLevel.Error, "map resource 'output' not found"));
         Assert.Equal(new[] { "M" }, scene.Data.GetSheetNames());
-        Assert.Equal(3, scene.Data.GetSheetInfo("M").cel_list.Count);
+        Assert.Equal(3, scene.Data.GetSheetInfo("M")!.cel_list.Count);
     }
 
     [Fact]
@@ -193,7 +197,7 @@ public class MapDataTests
             blocks.block_data.Add(new BlockData { name = "G", data = data.ToList() });
             var mapData = new MapData();
             mapData.LoadBlocks(blocks, new Log());
-            var sheet = mapData.GetSheetInfo("G");
+            var sheet = mapData.GetSheetInfo("G")!;
 
             int total = groups.Sum(g => g.Item2.Length);
             if (sheet.cel_list.Count != total) return false;

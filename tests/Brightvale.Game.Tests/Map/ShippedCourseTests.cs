@@ -11,7 +11,7 @@ public class ShippedCourseTests
         scene.Build("course01");
 
         Assert.Equal(new[] { "course01" }, scene.Data.GetSheetNames());
-        var sheet = scene.Data.GetSheetInfo("course01");
+        var sheet = scene.Data.GetSheetInfo("course01")!;
         int boxes = sheet.FindCellList("箱").Count, struts = sheet.FindCellList("支柱").Count;
         Assert.True(boxes >= 3 && struts >= 2, $"{boxes} boxes, {struts} struts");
         Assert.Equal(boxes + struts, scene.Clones.ChildCount);

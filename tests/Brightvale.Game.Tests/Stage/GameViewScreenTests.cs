@@ -156,4 +156,32 @@ public class GameViewScreenTests
         Assert.Same(Size(scene).FindChild("TMP_Full"), scene.GameView.full_ui_);
         Assert.Equal(0, scene.LogLines.Count(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(-1, "-1")]
+    [InlineData(5, "5")]
+    public void A_stage_index_out_of_range_is_logged_once_and_the_stage_buttons_then_do_nothing(int index, string named)
+    {
+        var scene = new ShellScene(2, 0, new ScriptedSdk { ReadyDuringInitialize = true });
+        scene.Frames(4);
+        var before = scene.LogLines.Count(LogLevel.Error);
+
+        scene.GameMain.StartDevelopGame(1, null);
+        scene.GameView.dev_stage_idx = index;
+        scene.GameMain.StartDevelopGame(-1, null);
+
+        Assert.Empty(scene.ActiveStages());
+        Assert.Equal(before + 1, scene.LogLines.Count(LogLevel.Error));
+        Assert.True(scene.LogLines.Contains(LogLevel.Error, $"no stage at index {named}"));
+
+        var stage = scene.Stages.GetChild(1);
+        var tools = (stage.Find("Player/Vacuums")!.ActiveSelf, stage.Find("Player/WashingMachines")!.ActiveSelf);
+        foreach (var button in new[] { "ButtonWashing", "ButtonVacuum", "ButtonWashing" })
+        {
+            scene.Click(Size(scene).FindChild(button)!);
+            Assert.NotEqual("Pushed", AnimatorOf(scene, button).CurrentStateName);
+        }
+        Assert.Equal(tools, (stage.Find("Player/Vacuums")!.ActiveSelf, stage.Find("Player/WashingMachines")!.ActiveSelf));
+        Assert.Equal(before + 1, scene.LogLines.Count(LogLevel.Error));
+    }
 }

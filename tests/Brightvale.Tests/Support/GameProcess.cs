@@ -15,9 +15,16 @@ public sealed class GameProcess : IDisposable
     /// <summary>The game's log file in this object's state folder.</summary>
     public string LogFile => Path.Combine(home, "state", "brightvale", "brightvale.log");
 
-    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout) =>
+        Run(args, display, timeout, shellRedirects: null);
+
+    /// <summary>
+    /// Runs the game, through /bin/sh with <paramref name="shellRedirects"/> (such as <c>&gt;/dev/full</c> or <c>2&gt;&amp;-</c>)
+    /// applied to its standard streams when given; a stream redirected away reads back empty.
+    /// </summary>
+    public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, string? display, TimeSpan timeout, string? shellRedirects)
     {
-        using var p = Start(args, display);
+        using var p = Start(args, display, shellRedirects);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeout))
@@ -29,16 +36,22 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with its output redirected; the caller reads the output and waits for it.</summary>
-    public Process Start(IEnumerable<string> args, string? display)
+    public Process Start(IEnumerable<string> args, string? display, string? shellRedirects = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
-        var psi = new ProcessStartInfo(dotnet)
+        var psi = new ProcessStartInfo(shellRedirects == null ? dotnet : "/bin/sh")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (shellRedirects != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add("exec \"$0\" \"$@\" " + shellRedirects);
+            psi.ArgumentList.Add(dotnet);
+        }
         psi.ArgumentList.Add(RepoPaths.GameAssembly);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");

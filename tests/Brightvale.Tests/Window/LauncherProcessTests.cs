@@ -55,4 +55,21 @@ public class LauncherProcessTests
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains($"the X display '{screen.Display}' (DISPLAY) has no GLX extension", line);
     }
+
+    [Theory]
+    [InlineData(">/dev/full", 0, "--help")]
+    [InlineData(">&-", 0, "--help")]
+    [InlineData("2>&-", 2, "--bogus")]
+    [InlineData("2>/dev/full", 2, "--bogus")]
+    [InlineData(">/dev/full", 0, "--headless --frames 5")]
+    [InlineData(">&- 2>&-", 0, "--headless --frames 5")]
+    public void A_closed_or_full_console_keeps_the_exit_code_the_run_earned(string redirects, int expected, string args)
+    {
+        using var game = new GameProcess();
+        var (code, _, stderr) = game.Run(args.Split(' '), display: null, TimeSpan.FromMinutes(1), redirects);
+
+        Assert.True(code == expected, $"exit {code}: {stderr}");
+        Assert.DoesNotContain("Unhandled", stderr);
+        Assert.DoesNotContain("crashed", stderr);
+    }
 }
