@@ -72,6 +72,9 @@ public sealed class StageCatalogTests : IDisposable
         { "truck.position=[100, 0, 0]", "truck.position must lie on the ground" },
         { "truck.position=\"here\"", "truck.position" },
         { "buildings.0.size=[1, -2, 3]", "buildings[0].size" },
+        { "playerStart=[1e39, 0, -6]", "playerStart must be three finite numbers [x, y, z], not [too large, 0, -6]" },
+        { "trees.0.position=[0, 0, 1e39]", "trees[0].position must be three finite numbers" },
+        { "buildings.0.position=[-1e39, 0, 1]", "buildings[0].position must be three finite numbers [x, y, z], not [too large below zero, 0, 1]" },
     };
 
     [Theory]

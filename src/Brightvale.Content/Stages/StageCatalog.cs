@@ -94,22 +94,26 @@ public static class StageCatalog
         for (int i = 0; i < s.trees.Length; i++)
         {
             if (s.trees[i] == null) return $"trees[{i}] is missing";
-            if (s.trees[i].position is not { Length: 3 }) return $"trees[{i}].position must be [x, y, z]";
+            if (Position(s.trees[i].position, float.PositiveInfinity, float.PositiveInfinity) is { } problem) return $"trees[{i}].position {problem}";
         }
         for (int i = 0; i < s.buildings.Length; i++)
         {
             var b = s.buildings[i];
             if (b == null) return $"buildings[{i}] is missing";
-            if (b.position is not { Length: 3 }) return $"buildings[{i}].position must be [x, y, z]";
+            if (Position(b.position, float.PositiveInfinity, float.PositiveInfinity) is { } problem) return $"buildings[{i}].position {problem}";
             if (b.size is not { Length: 3 } || !Array.TrueForAll(b.size, v => v > 0)) return $"buildings[{i}].size must be three sizes above 0";
             if (!Palette.IsColor(b.color)) return $"buildings[{i}].color '{b.color}' is not #rrggbb";
         }
         return null;
     }
 
+    /// <summary>A number as the file's reader saw it: one too large for a float reads as infinite.</summary>
+    private static string Shown(float v) => float.IsNaN(v) ? "not a number" : float.IsInfinity(v) ? (v > 0 ? "too large" : "too large below zero") : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private static string? Position(float[]? p, float hx, float hz)
     {
-        if (p is not { Length: 3 } || !Array.TrueForAll(p, float.IsFinite)) return "must be [x, y, z]";
+        if (p is not { Length: 3 }) return "must be [x, y, z]";
+        if (!Array.TrueForAll(p, float.IsFinite)) return $"must be three finite numbers [x, y, z], not [{string.Join(", ", Array.ConvertAll(p, Shown))}]";
         if (MathF.Abs(p[0]) > hx || MathF.Abs(p[2]) > hz) return "must lie on the ground";
         return null;
     }
