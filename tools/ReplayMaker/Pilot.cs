@@ -196,7 +196,7 @@ public sealed class Pilot
         int payWait = 0;
         while (payWait++ < 60 * 20)
         {
-            var coin = Nearest(world, n => n.Name == "Money_Grafitti" && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
+            var coin = FindInWorld(n => n.ActiveInHierarchy && !unreachable.Contains(n) && n.Name == "Money_Grafitti" && n.GetComponent<MoneyAction>() is { Mode: MoneyAction.MODE.NONE });
             if (coin != null)
             {
                 foreach (var f in Chase(coin)) yield return f;
@@ -231,20 +231,15 @@ public sealed class Pilot
         return best;
     }
 
-    private bool AnyPayoutLeft()
+    private bool AnyPayoutLeft() =>
+        FindInWorld(n => n.Name == "Money_Grafitti" && n.ActiveInHierarchy && n.GetComponent<MoneyAction>() != null) != null;
+
+    /// <summary>The first node of the whole world, root by root, that <paramref name="match"/> accepts.</summary>
+    private Node? FindInWorld(Func<Node, bool> match)
     {
         foreach (var root in world.Roots)
         {
-            if (Find(root, n => n.Name == "Money_Grafitti" && n.ActiveInHierarchy && n.GetComponent<MoneyAction>() != null) != null) return true;
-        }
-        return false;
-    }
-
-    private Node? Nearest(World w, Func<Node, bool> wanted)
-    {
-        foreach (var root in w.Roots)
-        {
-            var found = Find(root, n => n.ActiveInHierarchy && !unreachable.Contains(n) && wanted(n));
+            var found = Find(root, match);
             if (found != null) return found;
         }
         return null;
