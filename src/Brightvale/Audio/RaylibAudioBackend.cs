@@ -17,6 +17,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Stack<AudioVoiceState> spareVoices = new();
     private readonly List<UploadedClip> uploads = new();
     private bool muted;
+    private bool onHold;
     private bool triedDevice;
     private int lastId;
     private long frame;
@@ -50,7 +51,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (muted == value) return;
             muted = value;
             if (!muted) TryOpenDevice();
-            if (HasDevice) Raylib.SetMasterVolume(muted ? 0f : 1f);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>Silences the sound while the game is on hold, without touching the player's own mute.</summary>
+    public bool OnHold
+    {
+        get => onHold;
+        set
+        {
+            if (onHold == value) return;
+            onHold = value;
+            ApplyVolume();
         }
     }
 
@@ -188,6 +201,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         HasDevice = false;
     }
 
+    private void ApplyVolume()
+    {
+        if (HasDevice) Raylib.SetMasterVolume(muted || onHold ? 0f : 1f);
+    }
+
     private void TryOpenDevice()
     {
         if (triedDevice) return;
@@ -207,7 +225,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             log.Info("audio: no sound device, running silent");
             return;
         }
-        Raylib.SetMasterVolume(muted ? 0f : 1f);
+        ApplyVolume();
         // Loops that were playing while there was no device start now; short sounds would come too late.
         foreach (var v in voices)
         {

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Brightvale.Desktop;
 
 /// <summary>
-/// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (a replay's
-/// pointer over the mouse's), ticks the world and draws it. F11 or Alt+Enter switch fullscreen, M mutes;
+/// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (the mouse, the
+/// steering keys as a finger on the screen, a replay's pointer over both), ticks the world and draws it. Without
+/// the focus the game is on hold (see <see cref="FocusPause"/>). F11 or Alt+Enter switch fullscreen, M mutes;
 /// Escape shows how to quit, and closing the window quits.
 /// </summary>
 public static class DesktopHost
@@ -17,9 +18,12 @@ public static class DesktopHost
 
     private const int DefaultFrameRate = 60;
 
+    /// <summary>While on hold the unchanged picture is drawn this often, to spare the machine.</summary>
+    private const int PausedFrameRate = 10;
+
     /// <summary>
-    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot
-    /// fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
+    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames drawn, on hold or not (0; 1
+    /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
     /// </summary>
     public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop)
     {
@@ -39,6 +43,8 @@ public static class DesktopHost
         world.Audio = audio;
         var renderer = new RaylibRenderer(log, ContentRoot(world));
         var quitHint = QuitHint.AddTo(world);
+        var keyFinger = new KeyFinger(new MachineWatch(world).StandsIdle);
+        var focus = FocusPause.ForWindow(world.Preferences, screenshotRun: options.ScreenshotPath != null, log);
         try
         {
             Action draw = () => renderer.Draw(world);
@@ -46,19 +52,33 @@ public static class DesktopHost
             int frame = 0;
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
-                ApplyFrameRate(world.Screen.TargetFrameRate, ref appliedFrameRate);
+                if (focus.Update(Raylib.IsWindowFocused()))
+                {
+                    audio.OnHold = focus.Paused;
+                    log.Info(focus.Paused ? "desktop: the window lost the focus; paused" : "desktop: the window has the focus again; playing");
+                }
+                ApplyFrameRate(focus.Paused ? PausedFrameRate : world.Screen.TargetFrameRate, ref appliedFrameRate);
                 HandleHostKeys(audio, quitHint, log);
 
                 int width = Raylib.GetScreenWidth();
                 int height = Raylib.GetScreenHeight();
                 world.Screen.SetSize(width, height);
                 world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
-                RaylibInput.Feed(world.Input, height);
-                input.BeforeTick(world);
 
-                float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
                 Raylib.BeginDrawing();
-                world.Tick(dt, draw);
+                if (focus.Paused)
+                {
+                    // On hold the world is not stepped (nor its input fed); the picture stays as it was.
+                    draw();
+                }
+                else
+                {
+                    RaylibInput.Feed(world.Input, height);
+                    keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
+                    input.BeforeTick(world);
+                    float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
+                    world.Tick(dt, draw);
+                }
                 audio.Update();
                 frame++;
                 bool last = frame >= options.Frames;

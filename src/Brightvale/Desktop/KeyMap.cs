@@ -2,11 +2,25 @@ using Raylib_cs;
 
 namespace Brightvale.Desktop;
 
-/// <summary>Which Raylib keyboard keys hold which engine key.</summary>
+/// <summary>Which Raylib keyboard keys hold which engine key, and which engine keys steer.</summary>
 internal static class KeyMap
 {
     /// <summary>Every engine key but <see cref="Key.None"/>, with its Raylib key and a second one (or <see cref="KeyboardKey.Null"/>).</summary>
     public static readonly (Key Key, KeyboardKey Primary, KeyboardKey Alternate)[] Table = Build();
+
+    /// <summary>
+    /// The unit direction on the screen (x right, y up) that the held arrow keys and WASD point in; zero when none
+    /// is held or they cancel out. Diagonals are the normalised sum of two keys.
+    /// </summary>
+    public static Vector2 SteeringDirection(InputState input)
+    {
+        float x = Held(input, Key.Right, Key.D) - Held(input, Key.Left, Key.A);
+        float y = Held(input, Key.Up, Key.W) - Held(input, Key.Down, Key.S);
+        var direction = new Vector2(x, y);
+        return direction == Vector2.Zero ? direction : Vector2.Normalize(direction);
+    }
+
+    private static float Held(InputState input, Key arrow, Key letter) => input.IsKeyHeld(arrow) || input.IsKeyHeld(letter) ? 1f : 0f;
 
     private static (Key, KeyboardKey, KeyboardKey)[] Build()
     {

@@ -1,0 +1,44 @@
+namespace Brightvale.Desktop;
+
+/// <summary>
+/// Decides when the window's game is on hold: while the window does not have the keyboard focus, if the player's
+/// setting allows it (on by default) and the run is one a person plays. A screenshot run never holds, so its
+/// picture is the same whatever the desktop does. While on hold the world is not stepped and the sound is off.
+/// </summary>
+internal sealed class FocusPause
+{
+    /// <summary>The preference that switches the hold on (1, the default) or off (0).</summary>
+    public const string PreferenceKey = "Pause_On_Focus_Loss";
+
+    private readonly bool enabled;
+
+    public FocusPause(bool enabled) => this.enabled = enabled;
+
+    /// <summary>True while the game is on hold.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>
+    /// The hold for a window run: on unless <paramref name="screenshotRun"/> or the preference says 0. A preference
+    /// that is not 0 or 1 is named in one error line and the default is used.
+    /// </summary>
+    public static FocusPause ForWindow(Preferences preferences, bool screenshotRun, Log log)
+    {
+        bool setting = true;
+        if (preferences.HasKey(PreferenceKey))
+        {
+            int value = preferences.GetInt(PreferenceKey, -1);
+            if (value is 0 or 1) setting = value == 1;
+            else log.Error($"preferences: '{PreferenceKey}' should be 0 or 1; pausing when the window loses focus, as by default");
+        }
+        return new FocusPause(setting && !screenshotRun);
+    }
+
+    /// <summary>Notes whether the window has the focus now; true when that put the game on hold or took it off.</summary>
+    public bool Update(bool focused)
+    {
+        bool paused = enabled && !focused;
+        if (paused == Paused) return false;
+        Paused = paused;
+        return true;
+    }
+}
