@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Brightvale.Content;
+using Brightvale.Desktop.Replay;
+
+namespace Brightvale.Tests;
+
+/// <summary>
+/// The right arrow key held in the real window (pressed with xdotool on a private X screen) drives the machine to
+/// the right; the run ends after its frame count with the state and the record written, and the record holds the
+/// keys' finger as the mouse would be recorded.
+/// </summary>
+[Collection(nameof(WindowCollection))]
+public class WindowKeySteeringTest
+{
+    private const int Frames = 300;
+
+    [SkippableFact]
+    public void Holding_the_right_arrow_key_in_the_window_drives_the_machine_right_and_the_record_notes_the_drag()
+    {
+        var xdotool = RepoPaths.FindOnPath("xdotool");
+        Skip.If(xdotool == null, "xdotool is not installed");
+        using var screen = VirtualScreen.Start();
+        Skip.If(screen == null, "Xvfb is not installed");
+        using var game = new GameProcess();
+        string state = Path.Combine(game.Scratch, "state.json");
+        string record = Path.Combine(game.Scratch, "record.replay");
+
+        using var run = game.Start(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record }, screen!.Display);
+        var stderr = run.StandardError.ReadToEndAsync();
+        _ = run.StandardOutput.ReadToEndAsync();
+        try
+        {
+            string window = Xdotool(xdotool!, screen.Display, "search", "--sync", "--name", "^Brightvale$").Split('\n')[0].Trim();
+            Xdotool(xdotool!, screen.Display, "windowfocus", "--sync", window);
+            Xdotool(xdotool!, screen.Display, "keydown", "Right");
+            Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the windowed run ended after its frames");
+        }
+        finally
+        {
+            Xdotool(xdotool!, screen.Display, "keyup", "Right");
+            if (!run.HasExited) run.Kill(entireProcessTree: true);
+        }
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(Frames, doc.RootElement.GetProperty("frame").GetInt32());
+        var player = doc.RootElement.GetProperty("player");
+        var start = FirstStageStart();
+        Assert.True(player[0].GetSingle() - start[0] > 3f, $"the machine drove from x {start[0]} toward +x: it is at {player[0].GetSingle()}");
+        Assert.InRange(player[2].GetSingle(), start[2] - 0.2f, start[2] + 0.2f);
+        var samples = ReplayScript.Load(record).Samples;
+        Assert.Contains(samples, s => s is { X: 270, Y: 480, Down: true });
+        Assert.Contains(samples, s => s is { X: 370, Y: 480, Down: true });
+    }
+
+    private static float[] FirstStageStart()
+    {
+        var resources = ContentResources.FromFolder(Path.Combine(RepoPaths.Root, "content"), new Log(new MemoryLogSink()));
+        return StageCatalog.Load(resources, new Log(new MemoryLogSink()))[0].playerStart;
+    }
+
+    private static string Xdotool(string xdotool, string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill();
+            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
+        }
+        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}");
+        return output.Result;
+    }
+}
