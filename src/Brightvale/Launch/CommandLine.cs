@@ -9,22 +9,27 @@ public static class CommandLine
         Brightvale - drag to steer the cleaning machine, vacuum the trash, wash the graffiti.
 
         usage: Brightvale [options]
-          --help                 show this text
+          --help, -h             show this text
           --size WxH             window size in pixels (default 540x960)
           --stage N              stage index to start with (wrapped by the number of stages)
           --seed N               seed of the game's random numbers (default 1)
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
           --course               show the course map viewer instead of the game
-          --headless --frames N  no window: simulate N frames, print the simulated and the wall time, exit
+          --frames N             end after N frames of exactly 1/60 s, in the window too (so a script can
+                                 drive it), then write the --record and --state-out files
+          --headless             no window: simulate the --frames N frames, print the simulated and the
+                                 wall time, exit
           --screenshot FILE      draw the frames (--frames N, default 60), save a PNG and exit
-          --replay FILE          steer with the pointer written in FILE instead of the mouse
+          --replay FILE          steer with the pointer written in FILE instead of the mouse and keys
                                  (lines "FRAME X Y DOWN": from frame FRAME on, the pointer at X,Y pixels
                                  from the bottom-left corner, the button down (1) or up (0); # comments)
-          --record FILE          at exit, write the pointer the game saw to FILE in the same form
+          --record FILE          at exit, write the pointer the game saw (mouse and keys) to FILE in that form
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
 
-        In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
+        In the window: drag with the left mouse button, or steer with the arrow keys or WASD; F11 or
+        Alt+Enter for fullscreen, M to mute. The game pauses while the window is not in focus (the setting
+        "Pause_On_Focus_Loss" in preferences.json, 1 or 0).
         """;
 
     /// <summary>The options, or an error message naming the bad argument.</summary>
