@@ -13,10 +13,10 @@ public class KeyFingerTests
     private const int Height = 960;
     private static readonly Vector2 Mouse = new(10, 20);
 
-    /// <summary>One frame: held keys ("Right Up", "" for none), mouse down, machine standing, expected pointer, steps the tick runs.</summary>
-    public sealed record Row(string Keys, bool MouseDown, bool Stands, string Expected, int Steps);
+    /// <summary>One frame: held keys ("Right Up", "" for none), mouse down, a stage in play, the machine standing, expected pointer, steps the tick runs.</summary>
+    public sealed record Row(string Keys, bool MouseDown, bool InPlay, bool Stands, string Expected, int Steps);
 
-    private static Row F(string keys, string expected, int steps = 1, bool stands = false, bool mouse = false) => new(keys, mouse, stands, expected, steps);
+    private static Row F(string keys, string expected, int steps = 1, bool stands = false, bool mouse = false, bool play = true) => new(keys, mouse, play, stands, expected, steps);
 
     public static TheoryData<string, Row[]> Cases => new()
     {
@@ -53,6 +53,10 @@ public class KeyFingerTests
             new[] { F("Right", "270,480"), F("Right", "mouse down", mouse: true), F("Right", "up"), F("Right", "270,480"), F("Right", "370,480") }
         },
         {
+            "with no stage in play the keys wait, and press once one is (and a held finger stays down)",
+            new[] { F("Right", "up", play: false), F("Right", "270,480"), F("Right", "370,480", play: false), F("", "up", play: false), F("Right", "up", play: false) }
+        },
+        {
             "opposite keys cancel out and never press",
             new[] { F("Left Right", "up"), F("Up S", "up"), F("Up W Down", "up") }
         },
@@ -63,8 +67,8 @@ public class KeyFingerTests
     public void Steering_keys_become_a_one_finger_drag(string behaviour, Row[] frames)
     {
         var input = new InputState();
-        bool stands = false;
-        var finger = new KeyFinger(() => stands);
+        bool stands = false, inPlay = true;
+        var finger = new KeyFinger(() => inPlay, () => stands);
         long steps = 0;
         for (int i = 0; i < frames.Length; i++)
         {
@@ -74,6 +78,7 @@ public class KeyFingerTests
             input.PointerPosition = Mouse;
             input.SetButton(0, row.MouseDown);
             stands = row.Stands;
+            inPlay = row.InPlay;
 
             finger.Apply(input, Width, Height, steps);
 

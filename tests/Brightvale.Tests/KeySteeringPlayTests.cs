@@ -23,7 +23,8 @@ public sealed class KeySteeringPlayTests : IDisposable
         Directory.CreateDirectory(temp);
         var paths = new AppPaths(temp, temp, Path.Combine(RepoPaths.Root, "content"));
         world = GameSetup.CreateWorld(new LaunchOptions { Width = Width, Height = Height }, paths, new Log(new MemoryLogSink()), persistentPreferences: false);
-        finger = new KeyFinger(new MachineWatch(world).StandsIdle);
+        var machine = new MachineWatch(world);
+        finger = new KeyFinger(machine.InPlay, machine.StandsIdle);
     }
 
     public void Dispose()

@@ -1,6 +1,6 @@
 /// <summary>
-/// Tells a host whether the machine in play stands still although a drag could move it: a stage is active in
-/// play or upgrade mode, the machine's last velocity command was zero, and it is neither filling water nor armed
+/// Tells a host whether a machine is in play (a stage active in play or upgrade mode) and whether it stands still
+/// although a drag could move it: its last velocity command was zero, and it is neither filling water nor armed
 /// to spray (a machine that sprays stands on purpose). Finds the stage controller once and keeps it; reading
 /// allocates nothing.
 /// </summary>
@@ -11,15 +11,19 @@ public sealed class MachineWatch
 
     public MachineWatch(World world) => this.world = world;
 
-    /// <summary>True when the machine stands with nothing keeping it there.</summary>
-    public bool StandsIdle()
+    /// <summary>True while a stage is active in play or upgrade mode with its machine: the pointer drives it.</summary>
+    public bool InPlay() => DrivenMachine() != null;
+
+    /// <summary>True when the machine in play stands with nothing keeping it there.</summary>
+    public bool StandsIdle() => DrivenMachine() is { } player && player.Move == Vector3.Zero && !player.fill_water_ && !player.remove_graffiti_;
+
+    private PlayerController? DrivenMachine()
     {
         var stage = Controller();
-        if (stage == null || stage.mode_ == StageController.MODE.NONE) return false;
-        if (stage.ActiveStage is not { ActiveInHierarchy: true }) return false;
+        if (stage == null || stage.mode_ == StageController.MODE.NONE) return null;
+        if (stage.ActiveStage is not { ActiveInHierarchy: true }) return null;
         var player = stage.Player;
-        if (player == null || player.IsDestroyed) return false;
-        return player.Move == Vector3.Zero && !player.fill_water_ && !player.remove_graffiti_;
+        return player is { IsDestroyed: false } ? player : null;
     }
 
     private StageController? Controller()

@@ -43,7 +43,8 @@ public static class DesktopHost
         world.Audio = audio;
         var renderer = new RaylibRenderer(log, ContentRoot(world));
         var quitHint = QuitHint.AddTo(world);
-        var keyFinger = new KeyFinger(new MachineWatch(world).StandsIdle);
+        var machine = new MachineWatch(world);
+        var keyFinger = new KeyFinger(machine.InPlay, machine.StandsIdle);
         var focus = FocusPause.ForWindow(world.Preferences, screenshotRun: options.ScreenshotPath != null, log);
         try
         {

@@ -5,7 +5,7 @@ namespace Brightvale.Desktop;
 /// <param name="Height">Window height in pixels at start.</param>
 /// <param name="Title">Window title.</param>
 /// <param name="ScreenshotPath">With <paramref name="Frames"/>: a PNG of the last frame is written here before exiting.</param>
-/// <param name="Frames">Exit after this many frames, each stepped by exactly 1/60 s so the picture is repeatable.</param>
+/// <param name="Frames">Exit after this many frames drawn, each stepping the world by exactly 1/60 s (unless the game is on hold) so runs repeat.</param>
 /// <param name="Mute">Start without opening the sound device.</param>
 /// <param name="SafeArea">The safe area reported to the game (pixels, origin bottom-left); the whole window when null.</param>
 public sealed record DesktopOptions(

@@ -6,14 +6,16 @@ namespace Brightvale.Desktop;
 /// and stays there until a fixed step has run with the press (that step only notes where the drag starts), then
 /// moves <see cref="DragPixels"/> in the keys' direction. A lift is likewise held until a fixed step has seen it,
 /// so the machine never misses a press or a release. When the keys are held but the machine stands (a drag that
-/// began while it was busy, after filling water for example), the finger lifts and presses again. The mouse wins
-/// while its button is down. Allocates nothing per frame.
+/// began while it was busy, after filling water for example), the finger lifts and presses again. It presses only
+/// while a stage is in play, so the keys never tap a menu. The mouse wins while its button is down. Allocates
+/// nothing per frame.
 /// </summary>
 internal sealed class KeyFinger
 {
     /// <summary>How far the finger moves from the centre: well past the machine's dead zone.</summary>
     public const float DragPixels = 100f;
 
+    private readonly Func<bool> inPlay;
     private readonly Func<bool> machineStands;
     private Phase phase;
     private Vector2 position;
@@ -21,8 +23,13 @@ internal sealed class KeyFinger
     // The fixed-step count when the finger last changed; a higher count means a fixed step has seen the change.
     private long stepsAtChange;
 
+    /// <param name="inPlay">True while a stage is in play, its machine driven by the pointer.</param>
     /// <param name="machineStands">True when the machine in play stands still although it could be driven.</param>
-    public KeyFinger(Func<bool> machineStands) => this.machineStands = machineStands;
+    public KeyFinger(Func<bool> inPlay, Func<bool> machineStands)
+    {
+        this.inPlay = inPlay;
+        this.machineStands = machineStands;
+    }
 
     private enum Phase
     {
@@ -68,12 +75,12 @@ internal sealed class KeyFinger
                 Change(Phase.Lifted, position, fixedSteps);
                 break;
             case Phase.Off:
-                if (direction != Vector2.Zero) Change(Phase.Pressing, centre, fixedSteps);
+                if (direction != Vector2.Zero && inPlay()) Change(Phase.Pressing, centre, fixedSteps);
                 break;
             case Phase.Lifted:
                 if (!seen) break;
-                if (direction != Vector2.Zero) Change(Phase.Pressing, centre, fixedSteps);
-                else phase = Phase.Off;
+                if (direction != Vector2.Zero && inPlay()) Change(Phase.Pressing, centre, fixedSteps);
+                else if (direction == Vector2.Zero) phase = Phase.Off;
                 break;
             case Phase.Pressing:
                 if (!seen) break;
