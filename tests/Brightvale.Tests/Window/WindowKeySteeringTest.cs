@@ -8,7 +8,7 @@ namespace Brightvale.Tests;
 /// <summary>
 /// The right arrow key held in the real window (pressed with xdotool on a private X screen) drives the machine to
 /// the right; the run ends after its frame count with the state and the record written, and the record holds the
-/// keys' finger as the mouse would be recorded.
+/// keys' finger as the mouse would be recorded, so replaying it repeats the run.
 /// </summary>
 [Collection(nameof(WindowCollection))]
 public class WindowKeySteeringTest
@@ -16,7 +16,7 @@ public class WindowKeySteeringTest
     private const int Frames = 300;
 
     [SkippableFact]
-    public void Holding_the_right_arrow_key_in_the_window_drives_the_machine_right_and_the_record_notes_the_drag()
+    public void Holding_the_right_arrow_key_in_the_window_drives_the_machine_right_and_its_record_repeats_the_run()
     {
         var xdotool = RepoPaths.FindOnPath("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed");
@@ -31,14 +31,15 @@ public class WindowKeySteeringTest
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            string window = Xdotool(xdotool!, screen.Display, "search", "--sync", "--name", "^Brightvale$").Split('\n')[0].Trim();
-            Xdotool(xdotool!, screen.Display, "windowfocus", "--sync", window);
+            string window = Xdotool(xdotool!, screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Brightvale$").Split('\n')[0].Trim();
+            // Without a window manager the keys go to the window under the pointer anyway; the focus only makes sure.
+            Xdotool(xdotool!, screen.Display, mustSucceed: false, "windowfocus", window);
             Xdotool(xdotool!, screen.Display, "keydown", "Right");
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the windowed run ended after its frames");
         }
         finally
         {
-            Xdotool(xdotool!, screen.Display, "keyup", "Right");
+            Xdotool(xdotool!, screen.Display, mustSucceed: false, "keyup", "Right");
             if (!run.HasExited) run.Kill(entireProcessTree: true);
         }
 
@@ -52,6 +53,12 @@ public class WindowKeySteeringTest
         var samples = ReplayScript.Load(record).Samples;
         Assert.Contains(samples, s => s is { X: 270, Y: 480, Down: true });
         Assert.Contains(samples, s => s is { X: 370, Y: 480, Down: true });
+
+        // The record repeats the run: replayed headless, it writes the same state.
+        string replayed = Path.Combine(game.Scratch, "replayed.json");
+        var (code, _, error) = game.Run(new[] { "--headless", "--frames", Frames.ToString(), "--replay", record, "--state-out", replayed }, display: null, TimeSpan.FromMinutes(2));
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        Assert.Equal(File.ReadAllText(state), File.ReadAllText(replayed));
     }
 
     private static float[] FirstStageStart()
@@ -60,7 +67,9 @@ public class WindowKeySteeringTest
         return StageCatalog.Load(resources, new Log(new MemoryLogSink()))[0].playerStart;
     }
 
-    private static string Xdotool(string xdotool, string display, params string[] args)
+    private static string Xdotool(string xdotool, string display, params string[] args) => Xdotool(xdotool, display, mustSucceed: true, args);
+
+    private static string Xdotool(string xdotool, string display, bool mustSucceed, params string[] args)
     {
         var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
@@ -73,7 +82,7 @@ public class WindowKeySteeringTest
             p.Kill();
             throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
         }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}");
+        Assert.True(!mustSucceed || p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}");
         return output.Result;
     }
 }
