@@ -162,7 +162,7 @@ public class ResourceCacheSimpleCSVTests : IDisposable
         using var server = new LocalHttpServer(ServerStep.Code(500), ServerStep.Text("{\"data_list\":[{\"name\":\"Net\",\"data\":[\"n-1\"]}]}"));
         var (cache, callbacks) = scene.Add<ResourceCacheSimpleCSV>(server.Url());
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsReady());
         Assert.Equal(1, callbacks());
