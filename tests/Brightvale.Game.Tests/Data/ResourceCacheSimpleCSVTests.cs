@@ -140,7 +140,7 @@ public class ResourceCacheSimpleCSVTests : IDisposable
         Assert.Same(kept, cache.sheets);
         Assert.Same(asset, cache.GetAsset(""));
         Assert.Equal(1, callbacks());
-        Assert.Equal(["sheet book bad: sheet 'Twice' appears twice (sheets 1 and 2)"], scene.Errors());
+        Assert.Equal(["sheet book content/bad.json: sheet 'Twice' appears twice (sheets 1 and 2)"], scene.Errors());
     }
 
     [Fact]

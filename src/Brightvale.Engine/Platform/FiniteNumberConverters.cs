@@ -1,0 +1,46 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Brightvale.Engine;
+
+/// <summary>
+/// Reads a JSON number into a float only when it fits one: a number beyond the float range (which the plain
+/// reader turns into infinity) is a fault that quotes the number as the file writes it.
+/// </summary>
+internal sealed class FiniteSingleConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        // Anything but a number gets the reader's own fault, which names the kind of value expected.
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
+        if (reader.TryGetSingle(out float value) && float.IsFinite(value)) return value;
+        throw new JsonException(FiniteNumbers.TooLarge(ref reader));
+    }
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+}
+
+/// <summary>The double-precision twin of <see cref="FiniteSingleConverter"/>.</summary>
+internal sealed class FiniteDoubleConverter : JsonConverter<double>
+{
+    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
+        if (reader.TryGetDouble(out double value) && double.IsFinite(value)) return value;
+        throw new JsonException(FiniteNumbers.TooLarge(ref reader));
+    }
+
+    public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+}
+
+internal static class FiniteNumbers
+{
+    /// <summary>The fault for the number token at the reader, quoted exactly as the file writes it.</summary>
+    public static string TooLarge(ref Utf8JsonReader reader)
+    {
+        string typed = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+        return $"the number {typed} is too large";
+    }
+}
