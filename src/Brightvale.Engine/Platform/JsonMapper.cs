@@ -133,6 +133,7 @@ public static class JsonMapper
         };
         options.Converters.Add(new FiniteSingleConverter());
         options.Converters.Add(new FiniteDoubleConverter());
+        options.Converters.Add(new WholeNumberConverter());
         options.MakeReadOnly();
         return options;
     }

@@ -83,6 +83,37 @@ public class JsonMapperTests
         Assert.DoesNotContain("System.", e.Message);
     }
 
+    private sealed class Ranges
+    {
+        public float Single { get; set; }
+        public double Double { get; set; }
+        public int Whole { get; set; }
+    }
+
+    [Theory]
+    [InlineData("{\"Single\": 1e39}", "(at Single): the number 1e39 is too large")]
+    [InlineData("{\"Single\": -3.5E+38}", "(at Single): the number -3.5E+38 is too large")]
+    [InlineData("{\"Double\": 1e400}", "(at Double): the number 1e400 is too large")]
+    [InlineData("{\"Whole\": 3000000000}", "(at Whole): the number 3000000000 is too large")]
+    [InlineData("{\"Whole\": -2147483649}", "(at Whole): the number -2147483649 is too large")]
+    [InlineData("{\"Whole\": 2.5}", "(at Whole): expected a whole number")]
+    [InlineData("{\"Single\": \"1\"}", "(at Single): expected a number")]
+    public void A_number_beyond_its_field_s_range_is_quoted_as_written(string json, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<Ranges>(json, "ranges"));
+
+        Assert.EndsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void Numbers_at_the_edges_of_their_range_still_read_and_write_back()
+    {
+        var read = JsonMapper.Parse<Ranges>("{\"Single\": -3.4e38, \"Double\": 1e308, \"Whole\": -2147483648}", "ranges");
+
+        Assert.Equal((-3.4e38f, 1e308, int.MinValue), (read.Single, read.Double, read.Whole));
+        Assert.Equal("{\"Single\":-3.4E+38,\"Double\":1E+308,\"Whole\":-2147483648}", JsonMapper.ToJson(read));
+    }
+
     [Fact]
     public void TryParse_gives_the_value_and_no_error_on_good_input()
     {

@@ -35,6 +35,23 @@ internal sealed class FiniteDoubleConverter : JsonConverter<double>
     public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
 }
 
+/// <summary>
+/// Reads a JSON number into an int: a whole number beyond the int range is a fault that quotes it as the file writes
+/// it and says it is too large, instead of the plain reader's "not a whole number".
+/// </summary>
+internal sealed class WholeNumberConverter : JsonConverter<int>
+{
+    public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
+        if (reader.TryGetInt32(out int value)) return value;
+        if (reader.TryGetDouble(out double d) && Math.Floor(d) == d) throw new JsonException(FiniteNumbers.TooLarge(ref reader));
+        throw new JsonException();
+    }
+
+    public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+}
+
 internal static class FiniteNumbers
 {
     /// <summary>The fault for the number token at the reader, quoted exactly as the file writes it.</summary>
