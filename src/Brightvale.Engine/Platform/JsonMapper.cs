@@ -40,7 +40,7 @@ public static class JsonMapper
         if (value is null)
         {
             var (line, position) = FirstValuePosition(json);
-            throw new FormatException($"{sourceName}: line {line}, position {position}: the value is null, expected {typeof(T).Name}");
+            throw new FormatException($"{sourceName}: line {line}, position {position}: the value is null, expected {KindOf(typeof(T).FullName ?? typeof(T).Name)}");
         }
         return value;
     }

@@ -11,13 +11,8 @@ namespace Brightvale.Engine;
 /// </summary>
 internal sealed class FiniteSingleConverter : JsonConverter<float>
 {
-    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        // Anything but a number gets the reader's own fault, which names the kind of value expected.
-        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
-        if (reader.TryGetSingle(out float value) && float.IsFinite(value)) return value;
-        throw new JsonException(FiniteNumbers.TooLarge(ref reader));
-    }
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float value) && float.IsFinite(value) ? value : throw JsonNumbers.Fault(ref reader);
 
     public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
 }
@@ -25,12 +20,8 @@ internal sealed class FiniteSingleConverter : JsonConverter<float>
 /// <summary>The double-precision twin of <see cref="FiniteSingleConverter"/>.</summary>
 internal sealed class FiniteDoubleConverter : JsonConverter<double>
 {
-    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
-        if (reader.TryGetDouble(out double value) && double.IsFinite(value)) return value;
-        throw new JsonException(FiniteNumbers.TooLarge(ref reader));
-    }
+    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double value) && double.IsFinite(value) ? value : throw JsonNumbers.Fault(ref reader);
 
     public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
 }
@@ -43,21 +34,24 @@ internal sealed class WholeNumberConverter : JsonConverter<int>
 {
     public override int Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
-        if (reader.TokenType != JsonTokenType.Number) throw new JsonException();
-        if (reader.TryGetInt32(out int value)) return value;
-        if (reader.TryGetDouble(out double d) && Math.Floor(d) == d) throw new JsonException(FiniteNumbers.TooLarge(ref reader));
-        throw new JsonException();
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int value)) return value;
+        bool whole = reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d) && Math.Floor(d) == d;
+        throw whole ? JsonNumbers.Fault(ref reader) : new JsonException();
     }
 
     public override void Write(Utf8JsonWriter writer, int value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
 }
 
-internal static class FiniteNumbers
+internal static class JsonNumbers
 {
-    /// <summary>The fault for the number token at the reader, quoted exactly as the file writes it.</summary>
-    public static string TooLarge(ref Utf8JsonReader reader)
+    /// <summary>
+    /// The fault for the token at the reader: a number is too large, quoted exactly as the file writes it; anything
+    /// else gets the reader's own fault (no message of ours), which names the kind of value expected.
+    /// </summary>
+    public static JsonException Fault(ref Utf8JsonReader reader)
     {
+        if (reader.TokenType != JsonTokenType.Number) return new JsonException();
         string typed = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
-        return $"the number {typed} is too large";
+        return new JsonException($"the number {typed} is too large");
     }
 }

@@ -75,6 +75,7 @@ public class JsonMapperTests
     [InlineData("{\"Title\": 4}", "expected text in quotes")]
     [InlineData("{\"Locked\": 1}", "expected true or false")]
     [InlineData("[]", "expected an object")]
+    [InlineData("null", "the value is null, expected an object")]
     public void A_wrong_kind_of_value_is_named_in_the_writer_s_terms_not_as_a_dotnet_type(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<StageData>(json, "stages/stage7"));
@@ -103,6 +104,14 @@ public class JsonMapperTests
         var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<Ranges>(json, "ranges"));
 
         Assert.EndsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_null_list_is_named_as_the_list_it_should_be()
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<string[]>(" null", "stages/stages.json"));
+
+        Assert.Equal("stages/stages.json: line 1, position 2: the value is null, expected a list of texts in quotes", e.Message);
     }
 
     [Fact]
