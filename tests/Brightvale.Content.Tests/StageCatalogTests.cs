@@ -4,17 +4,20 @@ namespace Brightvale.Content.Tests;
 
 public sealed class StageCatalogTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "bv-stages-" + Guid.NewGuid().ToString("N"));
+    // The content folder is called "content", as beside the game, so messages read as the player sees them.
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-stages-" + Guid.NewGuid().ToString("N"));
+    private readonly string root;
     private readonly MemoryLogSink sink = new();
     private readonly Log log;
 
     public StageCatalogTests()
     {
+        root = Path.Combine(scratch, "content");
         Directory.CreateDirectory(Path.Combine(root, "stages"));
         log = new Log(sink);
     }
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
 
     private void Write(string name, string text) => File.WriteAllText(Path.Combine(root, name), text);
 
@@ -72,9 +75,10 @@ public sealed class StageCatalogTests : IDisposable
         { "truck.position=[100, 0, 0]", "truck.position must lie on the ground" },
         { "truck.position=\"here\"", "truck.position" },
         { "buildings.0.size=[1, -2, 3]", "buildings[0].size" },
-        { "playerStart=[1e39, 0, -6]", "playerStart must be three finite numbers [x, y, z], not [too large, 0, -6]" },
-        { "trees.0.position=[0, 0, 1e39]", "trees[0].position must be three finite numbers" },
-        { "buildings.0.position=[-1e39, 0, 1]", "buildings[0].position must be three finite numbers [x, y, z], not [too large below zero, 0, 1]" },
+        { "playerStart=[1e39, 0, -6]", "(at playerStart[0]): the number 1e39 is too large" },
+        { "trees.0.position=[0, 0, 1e39]", "(at trees[0].position[2]): the number 1e39 is too large" },
+        { "buildings.0.position=[-1e39, 0, 1]", "(at buildings[0].position[0]): the number -1e39 is too large" },
+        { "groundSize=[2.5E+40, 30]", "(at groundSize[0]): the number 2.5E+40 is too large" },
     };
 
     [Theory]
@@ -89,18 +93,19 @@ public sealed class StageCatalogTests : IDisposable
 
         var e = Assert.Throws<StageContentException>(Load);
 
-        Assert.StartsWith("stages/bad.json: ", e.Message);
+        Assert.StartsWith("content/stages/bad.json: ", e.Message);
         Assert.Contains(part, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 
     [Theory]
-    [InlineData(null, "stages/stages.json: the stage list is missing")]
-    [InlineData("[]", "stages/stages.json: the stage list is empty")]
-    [InlineData("{}", "stages/stages.json: line 1")]
-    [InlineData("not json", "stages/stages.json: line 1")]
-    [InlineData("[\"stages/park\", \"\"]", "stages/stages.json: entry 1 is not a stage name")]
-    [InlineData("[\"stages/park\", \"stages/missing\"]", "stages/missing.json: the stage file is missing (listed in stages/stages.json)")]
+    [InlineData(null, "content/stages/stages.json: the stage list is missing")]
+    [InlineData("[]", "content/stages/stages.json: the stage list is empty")]
+    [InlineData("{}", "content/stages/stages.json: line 1")]
+    [InlineData("not json", "content/stages/stages.json: line 1")]
+    [InlineData("[\"stages/park\", \"\"]", "content/stages/stages.json: entry 1 is not a stage name")]
+    [InlineData("[\"stages/park\", \"stages/missing\"]", "content/stages/missing.json: the stage file is missing (listed in content/stages/stages.json)")]
+    [InlineData("[\"stages/park\", \"../park\"]", "content/stages/stages.json: entry 1 \"../park\" is not a stage in the content folder (it climbs out with '..')")]
     public void A_missing_empty_or_malformed_stage_list_stops_the_loading(string? list, string message)
     {
         if (list != null) Write("stages/stages.json", list);
@@ -133,15 +138,17 @@ public sealed class StageCatalogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "tuning.json: the tuning file is missing")]
-    [InlineData("{ \"trashCapacity\": ", "tuning.json: line 1")]
-    [InlineData("{}", "tuning.json: missing part 'trashCapacity'")]
-    [InlineData("coin=", "tuning.json: missing part 'coin'")]
-    [InlineData("colors.bag=", "tuning.json: missing part 'colors.bag'")]
-    [InlineData("colors.bag=\"black\"", "tuning.json: colors.bag must be #rrggbb")]
-    [InlineData("trashCapacity=-3", "tuning.json: trashCapacity must be above 0")]
-    [InlineData("machineScale=10", "tuning.json: machineScale must be 20")]
-    [InlineData("bag.flightTime=0", "tuning.json: bag.flightTime")]
+    [InlineData(null, "content/tuning.json: the tuning file is missing")]
+    [InlineData("{ \"trashCapacity\": ", "content/tuning.json: line 1")]
+    [InlineData("{}", "content/tuning.json: missing part 'trashCapacity'")]
+    [InlineData("coin=", "content/tuning.json: missing part 'coin'")]
+    [InlineData("colors.bag=", "content/tuning.json: missing part 'colors.bag'")]
+    [InlineData("colors.bag=\"black\"", "content/tuning.json: colors.bag must be #rrggbb")]
+    [InlineData("trashCapacity=-3", "content/tuning.json: trashCapacity must be above 0")]
+    [InlineData("machineScale=10", "content/tuning.json: machineScale must be 20")]
+    [InlineData("bag.flightTime=0", "content/tuning.json: bag.flightTime")]
+    [InlineData("moveSpeed=1e39", "content/tuning.json: line 1, position ")]
+    [InlineData("graffiti.tileDepth=0.01", "content/tuning.json: graffiti.tileDepth must be at least 0.08 so a drop cannot pass a tile in one step")]
     public void A_missing_or_incomplete_tuning_file_stops_the_loading(string? tuning, string message)
     {
         if (tuning != null)

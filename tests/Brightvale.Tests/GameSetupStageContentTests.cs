@@ -14,9 +14,9 @@ public class GameSetupStageContentTests
     }
 
     [Theory]
-    [InlineData("stages/stages.json", "[]", "stages/stages.json: the stage list is empty")]
-    [InlineData("stages/plaza.json", "{}", "stages/plaza.json: missing part 'name'")]
-    [InlineData("tuning.json", "{ \"trashCapacity\": 100 }", "tuning.json: missing part 'waterCapacity'")]
+    [InlineData("stages/stages.json", "[]", "content/stages/stages.json: the stage list is empty")]
+    [InlineData("stages/plaza.json", "{}", "content/stages/plaza.json: missing part 'name'")]
+    [InlineData("tuning.json", "{ \"trashCapacity\": 100 }", "content/tuning.json: missing part 'waterCapacity'")]
     public void Broken_stage_content_throws_out_of_the_setup_naming_the_file_and_the_part(string file, string text, string message)
     {
         GlobalObject.ClearRegistry();
@@ -45,11 +45,11 @@ public class GameSetupStageContentTests
     }
 
     [Theory]
-    [InlineData(null, "output.json: the course map file is missing")]
-    [InlineData("{ \"block_data\": [", "output.json")]
-    [InlineData("{}", "output.json: missing part 'block_data'")]
-    [InlineData("{ \"block_data\": [ { \"name\": \"other\", \"data\": [] } ] }", "output.json: no sheet named 'course01' in block_data")]
-    [InlineData("{ \"block_data\": [ { \"name\": \"course01\", \"data\": [] } ] }", "output.json: the sheet 'course01' has no cells")]
+    [InlineData(null, "content/output.json: the course map file is missing")]
+    [InlineData("{ \"block_data\": [", "content/output.json: line 1, position 18: ")]
+    [InlineData("{}", "content/output.json: missing part 'block_data'")]
+    [InlineData("{ \"block_data\": [ { \"name\": \"other\", \"data\": [] } ] }", "content/output.json: no sheet named 'course01' in block_data")]
+    [InlineData("{ \"block_data\": [ { \"name\": \"course01\", \"data\": [] } ] }", "content/output.json: the sheet 'course01' has no cells")]
     public void A_missing_or_broken_course_map_throws_out_of_the_course_setup_naming_the_file(string? text, string messageStart)
     {
         GlobalObject.ClearRegistry();

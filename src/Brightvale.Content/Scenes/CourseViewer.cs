@@ -29,7 +29,7 @@ public sealed class CourseViewer : Component
         mapData.StartLoading();
         if (!mapData.GetSheetNames().Contains(sheet_name_))
         {
-            World.Log.Error($"CourseViewer: map sheet '{sheet_name_}' is not in the map resource; nothing built");
+            World.Log.Error($"CourseViewer: map sheet '{sheet_name_}' is not in {World.Resources.FileShown(MapData.ResourceName)}; nothing built");
             return;
         }
         controll.ClearAll();

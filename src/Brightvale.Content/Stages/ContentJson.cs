@@ -16,18 +16,17 @@ public sealed class OptionalPartAttribute : Attribute
 /// </summary>
 public static class ContentJson
 {
-    /// <summary>The file name a resource name is shown as ("stages/park" → "stages/park.json").</summary>
-    public static string FileOf(string resourceName) =>
-        resourceName.EndsWith(".json", StringComparison.Ordinal) ? resourceName : resourceName + ".json";
-
     /// <summary>Reads <paramref name="text"/> of the file <paramref name="file"/> as a <typeparamref name="T"/>.</summary>
     public static T Read<T>(string text, string file) where T : class
     {
         var root = Parse<JsonElement>(text, file);
         if (root.ValueKind != JsonValueKind.Object) throw new StageContentException($"{file}: expected an object of parts, found {KindName(root.ValueKind)}");
+        // The typed read first: a value of the wrong kind, or a number out of range, is named with its place even
+        // in a file that is also incomplete.
+        var value = Parse<T>(text, file);
         var missing = FirstMissing(typeof(T), root, "");
         if (missing != null) throw new StageContentException($"{file}: missing part '{missing}'");
-        return Parse<T>(text, file);
+        return value;
     }
 
     /// <summary>Parses with the game's JSON rules; a fault names the file, the line and the place in it.</summary>
@@ -92,4 +91,7 @@ public static class ContentJson
     };
 
     internal static string OneLine(string message) => message.ReplaceLineEndings(" ");
+
+    /// <summary>A number the game worked out (not one read from a file), shown plainly: at most three decimals, never in exponent form.</summary>
+    internal static string Number(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -9,7 +9,7 @@ public static class CourseContent
     /// <summary>Throws <see cref="StageContentException"/> naming the file and the fault when the course cannot be shown.</summary>
     public static void Check(ContentResources resources, string sheetName)
     {
-        string file = ContentJson.FileOf(MapData.ResourceName);
+        string file = resources.FileShown(MapData.ResourceName);
         var text = resources.LoadText(MapData.ResourceName) ?? throw new StageContentException($"{file}: the course map file is missing");
         Read(text.Text, file, sheetName);
     }

@@ -3,7 +3,8 @@ namespace Brightvale.Content;
 /// <summary>
 /// Reads the stage list ("stages/stages": an array of stage resource names) and every stage in it, strictly: a
 /// missing or malformed list, an empty list, a missing or malformed stage file, or a stage without one of its
-/// parts stops the loading with a <see cref="StageContentException"/> whose one line names the file and the part.
+/// parts stops the loading with a <see cref="StageContentException"/> whose one line names the file (as the player
+/// finds it, "content/stages/park.json") and the part.
 /// </summary>
 public static class StageCatalog
 {
@@ -21,7 +22,7 @@ public static class StageCatalog
     /// <summary>The stages in list order; throws <see cref="StageContentException"/> on the first fault.</summary>
     public static IReadOnlyList<StageData> Load(ContentResources resources, Log log)
     {
-        string listFile = ContentJson.FileOf(ListName);
+        string listFile = resources.FileShown(ListName);
         var list = resources.LoadText(ListName) ?? throw new StageContentException($"{listFile}: the stage list is missing");
         var names = ContentJson.Parse<string?[]>(list.Text, listFile);
         if (names.Length == 0) throw new StageContentException($"{listFile}: the stage list is empty");
@@ -30,7 +31,9 @@ public static class StageCatalog
         {
             var name = names[i];
             if (string.IsNullOrWhiteSpace(name)) throw new StageContentException($"{listFile}: entry {i} is not a stage name");
-            result.Add(LoadOne(resources, name, listFile));
+            if (ContentResources.NameProblem(name) is { } bad)
+                throw new StageContentException($"{listFile}: entry {i} \"{name}\" is not a stage in the content folder ({bad})");
+            result.Add(LoadOne(resources, name));
         }
         log.Info($"stages: {result.Count} loaded");
         return result;
@@ -39,8 +42,8 @@ public static class StageCatalog
     /// <summary>Reads one stage resource; throws <see cref="StageContentException"/> naming its file on any fault.</summary>
     public static StageData LoadOne(ContentResources resources, string name, string listedIn = ListName)
     {
-        string file = ContentJson.FileOf(name);
-        var text = resources.LoadText(name) ?? throw new StageContentException($"{file}: the stage file is missing (listed in {ContentJson.FileOf(listedIn)})");
+        string file = resources.FileShown(name);
+        var text = resources.LoadText(name) ?? throw new StageContentException($"{file}: the stage file is missing (listed in {resources.FileShown(listedIn)})");
         return Read(text.Text, file);
     }
 
@@ -60,7 +63,7 @@ public static class StageCatalog
         if (s.groundSize is not { Length: 2 } || !(s.groundSize[0] > 0) || !(s.groundSize[1] > 0)) return "groundSize must be two sizes above 0";
         float hx = s.groundSize[0] / 2, hz = s.groundSize[1] / 2;
         var water = StageBuilder.WaterStation;
-        if (MathF.Abs(water.X) + 3f > hx || MathF.Abs(water.Z) + 3f > hz) return $"groundSize must reach 3 beyond the water station at ({water.X}, {water.Z})";
+        if (MathF.Abs(water.X) + 3f > hx || MathF.Abs(water.Z) + 3f > hz) return $"groundSize must reach 3 beyond the water station at ({ContentJson.Number(water.X)}, {ContentJson.Number(water.Z)})";
         if (!Palette.IsColor(s.groundColor)) return $"groundColor '{s.groundColor}' is not #rrggbb";
         if (Position(s.playerStart, hx, hz) is { } p) return "playerStart " + p;
 
@@ -107,8 +110,8 @@ public static class StageCatalog
         return null;
     }
 
-    /// <summary>A number as the file's reader saw it: one too large for a float reads as infinite.</summary>
-    private static string Shown(float v) => float.IsNaN(v) ? "not a number" : float.IsInfinity(v) ? (v > 0 ? "too large" : "too large below zero") : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A number of a stage that was not read from a file (those are checked as they are read).</summary>
+    private static string Shown(float v) => float.IsNaN(v) ? "not a number" : float.IsInfinity(v) ? (v > 0 ? "infinite" : "infinite below zero") : ContentJson.Number(v);
 
     private static string? Position(float[]? p, float hx, float hz)
     {

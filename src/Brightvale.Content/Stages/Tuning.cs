@@ -41,7 +41,7 @@ public sealed class Tuning
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
-        string file = ContentJson.FileOf(ResourceName);
+        string file = resources.FileShown(ResourceName);
         var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the tuning file is missing");
         var tuning = ContentJson.Read<Tuning>(text.Text, file);
         var problem = tuning.Validate();
@@ -65,7 +65,7 @@ public sealed class Tuning
         if (!(graffiti.tileSize > 0) || graffiti.payOutCoins < 1) return "graffiti.tileSize must be above 0 and graffiti.payOutCoins at least 1";
         // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
         float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
-        if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {dropStep - drop.size} so a drop cannot pass a tile in one step";
+        if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {ContentJson.Number(dropStep - drop.size)} so a drop cannot pass a tile in one step";
         return colors.Validate();
     }
 }

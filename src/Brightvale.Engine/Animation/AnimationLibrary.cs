@@ -60,8 +60,9 @@ public sealed class AnimationLibrary
         foreach (var name in names)
         {
             var asset = resources.LoadText(name);
-            if (asset == null) log.Error($"{name}: no such animation file in the content folder; nothing loaded from it");
-            else library.Load(asset.Text, name, log);
+            string file = resources.FileShown(name);
+            if (asset == null) log.Error($"{file}: the animation file is missing; nothing loaded from it");
+            else library.Load(asset.Text, file, log);
         }
         return library;
     }

@@ -16,9 +16,9 @@ public sealed partial class ContentResources
         if (clips.TryGetValue(name, out var known)) return known;
         AudioClip? clip = null;
         var bytes = ReadFile(name, WavExtensions, reportMissing: false, out bool missing);
-        if (bytes != null) clip = WavReader.Read(bytes, name, log);
+        if (bytes != null) clip = WavReader.Read(bytes, name, log, FileShown(name, ".wav"));
         else if (missing && Root == null) log.Info($"audio: no content folder, so clip '{name}' stays silent");
-        else if (missing) log.Warning($"audio: clip '{name}' not found in '{Root}'; it stays silent");
+        else if (missing) log.Warning($"audio: the sound file {FileShown(name, ".wav")} is missing; it stays silent");
         clips[name] = clip;
         return clip;
     }

@@ -11,11 +11,12 @@ internal static class WavReader
     private const ushort FormatPcm = 1;
     private const ushort FormatExtensible = 0xFFFE;
 
-    public static AudioClip? Read(ReadOnlySpan<byte> wav, string name, Log log)
+    /// <summary>The clip called <paramref name="name"/>, or null with one error line naming the file as <paramref name="shownAs"/> (the name when not given).</summary>
+    public static AudioClip? Read(ReadOnlySpan<byte> wav, string name, Log log, string? shownAs = null)
     {
         string? problem = Decode(wav, name, out var clip);
         if (problem == null) return clip;
-        log.Error($"audio: '{name}' is not a usable WAV file: {problem}");
+        log.Error($"audio: {shownAs ?? $"'{name}'"} is not a usable WAV file: {problem}");
         return null;
     }
 

@@ -7,7 +7,8 @@ namespace Brightvale.Engine;
 
 /// <summary>
 /// Reads and writes game data as JSON: public fields and properties, names matched case-sensitively,
-/// comments and trailing commas allowed when reading. Errors name the source and where in it they are.
+/// comments and trailing commas allowed when reading, numbers only where they fit the field. Errors name the
+/// source and where in it they are.
 /// </summary>
 public static class JsonMapper
 {
@@ -39,7 +40,7 @@ public static class JsonMapper
         if (value is null)
         {
             var (line, position) = FirstValuePosition(json);
-            throw new FormatException($"{sourceName}: line {line}, position {position}: the value is null, expected {typeof(T).Name}");
+            throw new FormatException($"{sourceName}: line {line}, position {position}: the value is null, expected {KindOf(typeof(T).FullName ?? typeof(T).Name)}");
         }
         return value;
     }
@@ -74,11 +75,15 @@ public static class JsonMapper
         if (tail < 0) tail = message.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (tail >= 0) message = message[..tail];
         message = InUserTerms(message);
-        string path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {e.Path})";
+        string path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" (at {PartPath(e.Path)})";
         long line = (e.LineNumber ?? 0) + 1;
         long position = (e.BytePositionInLine ?? 0) + 1;
         return $"line {line}, position {position}{path}: {message}";
     }
+
+    // "$.trash.patches[0].area[2]" → "trash.patches[0].area[2]", "$[3]" → "[3]": parts named as the content checks name them.
+    private static string PartPath(string jsonPath) =>
+        jsonPath.StartsWith("$.", StringComparison.Ordinal) ? jsonPath[2..] : jsonPath.StartsWith("$[", StringComparison.Ordinal) ? jsonPath[1..] : jsonPath;
 
     // The serializer names the .NET type it wanted; the reader of a content file wants the kind of value instead.
     private static string InUserTerms(string message)
@@ -126,6 +131,9 @@ public static class JsonMapper
             WriteIndented = indented,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
         };
+        options.Converters.Add(new FiniteSingleConverter());
+        options.Converters.Add(new FiniteDoubleConverter());
+        options.Converters.Add(new WholeNumberConverter());
         options.MakeReadOnly();
         return options;
     }

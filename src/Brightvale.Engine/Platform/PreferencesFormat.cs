@@ -200,7 +200,9 @@ internal static class PreferencesFormat
                     problem = "";
                     return true;
                 }
-                problem = $"entry '{name}': float value {Shown(raw)} is not a finite number";
+                problem = raw.ValueKind == JsonValueKind.Number
+                    ? $"entry '{name}': float value {raw.GetRawText()} is too large"
+                    : $"entry '{name}': float value is {Shown(raw)}, not a number";
                 return false;
             case "string":
                 if (raw.ValueKind == JsonValueKind.String)

@@ -59,17 +59,18 @@ public class ResourceCache : Component
         current_state = STATE.READING;
         var log = World.Log;
         var text = World.Resources.LoadText(BlockListResource);
+        string file = World.Resources.FileShown(BlockListResource);
         if (text == null)
         {
-            log.Error($"map block list '{BlockListResource}' not found in the packaged resources; using an empty list");
+            log.Error($"the map block list file {file} is missing; using an empty list");
             return new BlockDataList();
         }
-        if (!JsonMapper.TryParse<BlockDataList>(text.Text, BlockListResource, out var blocks, out string error))
+        if (!JsonMapper.TryParse<BlockDataList>(text.Text, file, out var blocks, out string error))
         {
             log.Error($"map block list unreadable, using an empty list: {error}");
             return new BlockDataList();
         }
-        string? problem = BlockListCheck.Normalise(blocks, BlockListResource);
+        string? problem = BlockListCheck.Normalise(blocks, file);
         if (problem != null)
         {
             log.Error(problem + "; using an empty list");

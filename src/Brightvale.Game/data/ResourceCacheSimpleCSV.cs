@@ -17,7 +17,9 @@ public partial class ResourceCacheSimpleCSV : ResourceCacheText
     {
         if (loaded is TextAsset text)
         {
-            if (!SheetBookReader.TryRead(text.Text, text.Name, out var converted, out string error))
+            // A packaged book is named by its file, as the player would find it; a downloaded one by its address.
+            string source = IsNetworkDownload() ? text.Name : World.Resources.FileShown(text.Name);
+            if (!SheetBookReader.TryRead(text.Text, source, out var converted, out string error))
             {
                 World.Log.Error(error);
                 return false;

@@ -3,6 +3,8 @@ using System.Collections;
 /// <summary>
 /// A resource cache whose network load downloads a text body with an HTTP GET, trying up to three times, and
 /// keeps it as a <see cref="TextAsset"/>. Each failed attempt logs "request failed. " and the reason.
+/// An attempt's time limit runs on the world's clock, so a stalled or paused game never counts against the server
+/// and a test that steps frames decides exactly when an attempt runs out.
 /// </summary>
 public class ResourceCacheText : ResourceCache
 {
@@ -12,7 +14,7 @@ public class ResourceCacheText : ResourceCache
     private const float DefaultTimeoutSeconds = 10f;
     private const int DefaultMaxTextBytes = 8 * 1024 * 1024;
 
-    /// <summary>Seconds one attempt may take, the whole body included.</summary>
+    /// <summary>Seconds of game time one attempt may take, the whole body included.</summary>
     internal float timeout_seconds = DefaultTimeoutSeconds;
     /// <summary>Largest body taken as text; a larger one is a failed attempt.</summary>
     internal int max_text_bytes = DefaultMaxTextBytes;
@@ -33,12 +35,16 @@ public class ResourceCacheText : ResourceCache
 
         for (int attempt = 0; attempt < AttemptLimit; attempt++)
         {
-            var request = TextDownload.Start(asset_path, timeout, maxBytes, token);
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
+            var request = TextDownload.Start(asset_path, maxBytes, limit.Token);
             InFlight = request;
-            while (!request.IsCompleted) yield return null;
+            double deadline = World.Time.Elapsed + timeout.TotalSeconds;
+            while (!request.IsCompleted && World.Time.Elapsed < deadline) yield return null;
             InFlight = null;
 
-            var result = request.Result;
+            // A request still running at its deadline is dropped; what it may still bring is never looked at.
+            if (!request.IsCompleted) limit.Cancel();
+            var result = request.IsCompleted ? request.Result : TextDownload.TimedOut(asset_path, timeout);
             if (result.Succeeded)
             {
                 Complete(new TextAsset(asset_path, result.Text!));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 /// <summary>The outcome of one download: the body as text, or why there is none.</summary>
@@ -13,11 +14,12 @@ internal readonly record struct DownloadResult(string? Text, string Error)
 
 /// <summary>
 /// One HTTP GET of a text body, run off the main thread. The task never faults: every failure (bad address,
-/// connection, status, timeout, a body that is too large or not UTF-8) comes back as a one-line error text.
+/// connection, status, a body that is too large or not UTF-8, cancellation) comes back as a one-line error text.
+/// How long an attempt may take is the caller's to decide, on its own clock, by cancelling it.
 /// </summary>
 internal static class TextDownload
 {
-    // One client for the whole process so connections are pooled; each attempt carries its own timeout.
+    // One client for the whole process so connections are pooled; the caller cancels an attempt that takes too long.
     private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -28,21 +30,25 @@ internal static class TextDownload
 
     private const int ChunkBytes = 16 * 1024;
 
-    /// <summary>Starts a GET of <paramref name="url"/> that gives up after <paramref name="timeout"/> or past <paramref name="maxBytes"/> of body.</summary>
-    public static Task<DownloadResult> Start(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel) =>
-        Task.Run(() => GetAsync(url, timeout, maxBytes, cancel), CancellationToken.None);
+    /// <summary>Starts a GET of <paramref name="url"/> that gives up when <paramref name="cancel"/> fires or past <paramref name="maxBytes"/> of body.</summary>
+    public static Task<DownloadResult> Start(string url, int maxBytes, CancellationToken cancel) =>
+        Task.Run(() => GetAsync(url, maxBytes, cancel), CancellationToken.None);
 
-    private static async Task<DownloadResult> GetAsync(string url, TimeSpan timeout, int maxBytes, CancellationToken cancel)
+    /// <summary>The failure of an attempt on <paramref name="url"/> that had no complete answer within <paramref name="timeout"/>.</summary>
+    public static DownloadResult TimedOut(string url, TimeSpan timeout) =>
+        DownloadResult.Failed($"{Where(url)}: no complete answer within {timeout.TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture)} ms");
+
+    private static string Where(string url) => $"GET {url}";
+
+    private static async Task<DownloadResult> GetAsync(string url, int maxBytes, CancellationToken cancel)
     {
-        string where = $"GET {url}";
+        string where = Where(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return DownloadResult.Failed($"{where}: not a usable http or https address");
 
-        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timer.CancelAfter(timeout);
         try
         {
-            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            using var response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 return DownloadResult.Failed($"{where}: HTTP {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd());
 
@@ -51,11 +57,11 @@ internal static class TextDownload
                 return DownloadResult.Failed($"{where}: the body of {declared} bytes is larger than the limit of {maxBytes} bytes");
 
             var body = new MemoryStream(declared is > 0 ? (int)declared.Value : ChunkBytes);
-            await using (var stream = await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false))
+            await using (var stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false))
             {
                 var chunk = new byte[ChunkBytes];
                 int read;
-                while ((read = await stream.ReadAsync(chunk, timer.Token).ConfigureAwait(false)) > 0)
+                while ((read = await stream.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
                 {
                     if (body.Length + read > maxBytes)
                         return DownloadResult.Failed($"{where}: the body is larger than the limit of {maxBytes} bytes");
@@ -64,13 +70,9 @@ internal static class TextDownload
             }
             return Decode(body, where);
         }
-        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
-        {
-            return DownloadResult.Failed($"{where}: cancelled");
-        }
         catch (OperationCanceledException)
         {
-            return DownloadResult.Failed($"{where}: no complete answer within {timeout.TotalMilliseconds:0} ms");
+            return DownloadResult.Failed($"{where}: cancelled");
         }
         catch (HttpRequestException e)
         {

@@ -19,21 +19,22 @@ public sealed partial class MapData : Component
     {
         var log = World.Log;
         var asset = World.Resources.LoadText(ResourceName);
+        string file = World.Resources.FileShown(ResourceName);
         if (asset == null)
         {
-            log.Error($"MapData: map resource '{ResourceName}' not found; sheets left as they were");
+            log.Error($"MapData: the course map file {file} is missing; sheets left as they were");
             return;
         }
-        if (!JsonMapper.TryParse<BlockDataList>(asset.Text, ResourceName, out var parsed, out string error))
+        if (!JsonMapper.TryParse<BlockDataList>(asset.Text, file, out var parsed, out string error))
         {
             log.Error($"MapData: {error}; sheets left as they were");
             return;
         }
-        LoadBlocks(parsed, log);
+        LoadBlocks(parsed, log, file);
     }
 
     /// <summary>Replaces every sheet with those of <paramref name="blocks"/>; a repeated sheet name ends loading there with one error line.</summary>
-    internal void LoadBlocks(BlockDataList blocks, Log log)
+    internal void LoadBlocks(BlockDataList blocks, Log log, string file)
     {
         block_datas_ = blocks;
         sheet_names_.Clear();
@@ -44,13 +45,13 @@ public sealed partial class MapData : Component
             var block = list[b];
             if (block == null)
             {
-                log.Error($"MapData: {ResourceName}: block {b} is null; loading ends there");
+                log.Error($"MapData: {file}: block {b} is null; loading ends there");
                 return;
             }
             string name = block.name ?? "";
             if (sheet_list_.ContainsKey(name))
             {
-                log.Error($"MapData: {ResourceName}: block {b} repeats the sheet name '{name}'; loading ends there");
+                log.Error($"MapData: {file}: block {b} repeats the sheet name '{name}'; loading ends there");
                 return;
             }
             sheet_names_.Add(name);

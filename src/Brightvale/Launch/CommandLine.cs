@@ -36,6 +36,7 @@ public static class CommandLine
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new LaunchOptions();
+        string? safeAreaTyped = null;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -69,7 +70,7 @@ public static class CommandLine
                 case "--stage":
                 {
                     var v = Value();
-                    if (TooLarge(v)) return FailTooLarge(a, v!);
+                    if (TooLarge(v) && !IsNegative(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a stage index, 0 or more");
                     o = o with { StageIndex = n };
                     break;
@@ -85,7 +86,7 @@ public static class CommandLine
                 case "--frames":
                 {
                     var v = Value();
-                    if (TooLarge(v)) return FailTooLarge(a, v!);
+                    if (TooLarge(v) && !IsNegative(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n) || n <= 0) return Fail(a, v, "a positive number of frames");
                     o = o with { Frames = n };
                     break;
@@ -116,6 +117,7 @@ public static class CommandLine
                     var v = Value();
                     if (v == null || !TryParseRect(v, out var r)) return Fail(a, v, "X,Y,W,H in pixels with W and H positive");
                     o = o with { SafeArea = r };
+                    safeAreaTyped = v;
                     break;
                 }
                 default:
@@ -127,7 +129,7 @@ public static class CommandLine
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
         if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
-        if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area {s.X},{s.Y},{s.Width},{s.Height} does not fit the {o.Width}x{o.Height} window");
+        if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area '{safeAreaTyped}' does not fit the {o.Width}x{o.Height} window");
         return (o, null);
     }
 
@@ -149,7 +151,11 @@ public static class CommandLine
     }
 
     private static (LaunchOptions?, string?) FailTooLarge(string arg, string value) =>
-        (null, $"{arg} '{value}': the number is too large (at most {int.MaxValue}, at least {int.MinValue})");
+        (null, IsNegative(value)
+            ? $"{arg} '{value}': the number is too large below zero (at least {int.MinValue.ToString(CultureInfo.InvariantCulture)})"
+            : $"{arg} '{value}': the number is too large (at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)})");
+
+    private static bool IsNegative(string? s) => s != null && s.StartsWith('-');
 
     // A whole number that does not fit an int: digits with an optional sign, yet no int parse.
     private static bool TooLarge(string? s)

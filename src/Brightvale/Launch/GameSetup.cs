@@ -15,8 +15,8 @@ public static class GameSetup
     public static World CreateWorld(LaunchOptions options, AppPaths paths, Log log, bool persistentPreferences)
     {
         var preferences = persistentPreferences ? Preferences.Load(paths.PreferencesFile, log) : Preferences.InMemory(log);
+        // A missing content folder is reported once, by the resources; the stage list it lacks then stops the setup.
         var resources = ContentResources.FromFolder(paths.ContentDirectory, log);
-        if (!Directory.Exists(paths.ContentDirectory)) log.Error($"content: folder '{paths.ContentDirectory}' is missing");
         // Read (and check) the stage content first: a fault stops here, before a world or a scene exists.
         IReadOnlyList<StageData>? stages = null;
         Tuning? tuning = null;

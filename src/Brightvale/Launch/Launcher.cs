@@ -117,6 +117,6 @@ public static class Launcher
     private static void ReportCrash(LaunchEnvironment env, ILogSink fileLog, Exception? e)
     {
         fileLog.Write(LogLevel.Error, $"crash: {e?.GetType().Name}: {e?.Message}", e);
-        env.Error.WriteLine($"Brightvale: the game crashed: {e?.Message} (details in the log file)");
+        env.Error.WriteLine($"Brightvale: the game crashed: {e?.Message} (details in {env.Paths.LogFile})");
     }
 }

@@ -44,6 +44,7 @@ public sealed class ReplayScript
     public static ReplayScript Parse(string text, string source)
     {
         var samples = new List<PointerSample>();
+        string earliestTyped = "0";
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
@@ -52,22 +53,26 @@ public sealed class ReplayScript
             if (comment >= 0) line = line[..comment];
             var fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length == 0) continue;
-            string? problem = Read(fields, samples.Count > 0 ? samples[^1].Frame : 0, out var sample);
+            string? problem = Read(fields, samples.Count > 0 ? samples[^1].Frame : 0, earliestTyped, out var sample);
             if (problem != null) throw new ReplayFileException($"replay file '{source}' line {i + 1}: {problem}");
             samples.Add(sample);
+            earliestTyped = fields[0];
         }
         return new ReplayScript(samples.ToArray());
     }
 
-    private static string? Read(string[] fields, long earliest, out PointerSample sample)
+    // Numbers in the messages are quoted as the file writes them.
+    private static string? Read(string[] fields, long earliest, string earliestTyped, out PointerSample sample)
     {
         sample = default;
         if (fields.Length != 4) return $"expected FRAME X Y DOWN, found {fields.Length} field{(fields.Length == 1 ? "" : "s")}";
-        if (!long.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frame)) return $"FRAME '{Shown(fields[0])}' is not a whole number";
-        if (frame < 0) return $"FRAME {frame} is negative";
-        if (frame < earliest) return $"FRAME {frame} is below FRAME {earliest} of an earlier line; frames must not decrease";
-        if (!TryCoordinate(fields[1], out float x)) return $"X '{Shown(fields[1])}' is not a finite number";
-        if (!TryCoordinate(fields[2], out float y)) return $"Y '{Shown(fields[2])}' is not a finite number";
+        string typed = Shown(fields[0]);
+        if (!long.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frame))
+            return IsDigits(fields[0]) ? $"FRAME '{typed}' is too large" : $"FRAME '{typed}' is not a whole number";
+        if (frame < 0) return $"FRAME {typed} is negative";
+        if (frame < earliest) return $"FRAME {typed} is below FRAME {Shown(earliestTyped)} of an earlier line; frames must not decrease";
+        if (CoordinateProblem("X", fields[1], out float x) is { } badX) return badX;
+        if (CoordinateProblem("Y", fields[2], out float y) is { } badY) return badY;
         bool down;
         if (fields[3] == "1") down = true;
         else if (fields[3] == "0") down = false;
@@ -76,8 +81,19 @@ public sealed class ReplayScript
         return null;
     }
 
-    private static bool TryCoordinate(string field, out float value) =>
-        float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+    // Null for a finite coordinate; otherwise why not: not a number at all, a number too large for a coordinate
+    // ("1e39"), or a word the number reader takes for one ("NaN", "Infinity").
+    private static string? CoordinateProblem(string axis, string field, out float value)
+    {
+        if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return $"{axis} '{Shown(field)}' is not a number";
+        if (float.IsFinite(value)) return null;
+        return IsNumeral(field) ? $"{axis} '{Shown(field)}' is too large" : $"{axis} '{Shown(field)}' is not a finite number";
+    }
+
+    private static bool IsDigits(string field) => field.AsSpan().TrimStart("+-").Length > 0 && !field.AsSpan().TrimStart("+-").ContainsAnyExcept("0123456789");
+
+    // Written with digits, signs, a point and an exponent only, unlike the words "NaN" and "Infinity".
+    private static bool IsNumeral(string field) => !field.AsSpan().ContainsAnyExcept("0123456789+-.eE");
 
     // A field is shown in the message as written, cut short so that the message stays one readable line.
     private static string Shown(string field) => field.Length <= ShownFieldLength ? field : field[..ShownFieldLength] + "…";

@@ -77,7 +77,7 @@ public sealed class ContentBytesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("sounds/missing", LogLevel.Warning, "not found")]
+    [InlineData("sounds/missing", LogLevel.Warning, ".wav is missing")]
     [InlineData("sounds/broken", LogLevel.Error, "not a usable WAV")]
     [InlineData("../secret", LogLevel.Error, "rejected")]
     public void A_missing_broken_or_refused_clip_is_null_with_one_line_however_often_it_is_asked_for(string name, LogLevel level, string text)
@@ -102,6 +102,6 @@ public sealed class ContentBytesTests : IDisposable
         world.Tick(1f / 60f);
 
         Assert.False(source.IsPlaying);
-        Assert.Contains("not found", Assert.Single(sink.Lines).Message);
+        Assert.Contains("sounds/missing.wav is missing", Assert.Single(sink.Lines).Message);
     }
 }

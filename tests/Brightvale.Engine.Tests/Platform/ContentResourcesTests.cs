@@ -25,6 +25,21 @@ public sealed class ContentResourcesTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Theory]
+    [InlineData("output", "content/output.json")]
+    [InlineData("stages/stage0", "content/stages/stage0.txt")]
+    [InlineData("readme", "content/readme")]
+    [InlineData("both", "content/both.json")]
+    [InlineData("exact.txt", "content/exact.txt")]
+    [InlineData("stages/gone", "content/stages/gone.json")]
+    [InlineData("gone.txt", "content/gone.txt")]
+    [InlineData("bad\u0001name", "content/bad\\u0001name.json")]
+    public void A_file_is_shown_as_the_player_finds_it_in_the_content_folder(string name, string shown)
+    {
+        Assert.Equal(shown, resources.FileShown(name));
+        Assert.Empty(sink.Lines);
+    }
+
+    [Theory]
     [InlineData("output", "{\"output\":1}")]
     [InlineData("output.json", "{\"output\":1}")]
     [InlineData("stages/stage0", "stage zero")]

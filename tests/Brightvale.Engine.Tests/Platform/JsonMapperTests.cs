@@ -75,12 +75,52 @@ public class JsonMapperTests
     [InlineData("{\"Title\": 4}", "expected text in quotes")]
     [InlineData("{\"Locked\": 1}", "expected true or false")]
     [InlineData("[]", "expected an object")]
+    [InlineData("null", "the value is null, expected an object")]
     public void A_wrong_kind_of_value_is_named_in_the_writer_s_terms_not_as_a_dotnet_type(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<StageData>(json, "stages/stage7"));
 
         Assert.EndsWith(expected, e.Message);
         Assert.DoesNotContain("System.", e.Message);
+    }
+
+    private sealed class Ranges
+    {
+        public float Single { get; set; }
+        public double Double { get; set; }
+        public int Whole { get; set; }
+    }
+
+    [Theory]
+    [InlineData("{\"Single\": 1e39}", "(at Single): the number 1e39 is too large")]
+    [InlineData("{\"Single\": -3.5E+38}", "(at Single): the number -3.5E+38 is too large")]
+    [InlineData("{\"Double\": 1e400}", "(at Double): the number 1e400 is too large")]
+    [InlineData("{\"Whole\": 3000000000}", "(at Whole): the number 3000000000 is too large")]
+    [InlineData("{\"Whole\": -2147483649}", "(at Whole): the number -2147483649 is too large")]
+    [InlineData("{\"Whole\": 2.5}", "(at Whole): expected a whole number")]
+    [InlineData("{\"Single\": \"1\"}", "(at Single): expected a number")]
+    public void A_number_beyond_its_field_s_range_is_quoted_as_written(string json, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<Ranges>(json, "ranges"));
+
+        Assert.EndsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_null_list_is_named_as_the_list_it_should_be()
+    {
+        var e = Assert.Throws<FormatException>(() => JsonMapper.Parse<string[]>(" null", "stages/stages.json"));
+
+        Assert.Equal("stages/stages.json: line 1, position 2: the value is null, expected a list of texts in quotes", e.Message);
+    }
+
+    [Fact]
+    public void Numbers_at_the_edges_of_their_range_still_read_and_write_back()
+    {
+        var read = JsonMapper.Parse<Ranges>("{\"Single\": -3.4e38, \"Double\": 1e308, \"Whole\": -2147483648}", "ranges");
+
+        Assert.Equal((-3.4e38f, 1e308, int.MinValue), (read.Single, read.Double, read.Whole));
+        Assert.Equal("{\"Single\":-3.4E+38,\"Double\":1E+308,\"Whole\":-2147483648}", JsonMapper.ToJson(read));
     }
 
     [Fact]

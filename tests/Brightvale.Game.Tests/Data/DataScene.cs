@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brightvale.Game.Tests.DataLoading;
 
 /// <summary>
@@ -10,10 +8,9 @@ internal sealed class DataScene : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>Frames a load may take before the test fails; each frame waits at most <see cref="NetworkWait"/> for the network.</summary>
+    /// <summary>Frames a load may take before the test fails.</summary>
     private const int MaxFrames = 1200;
-    private static readonly TimeSpan NetworkWait = TimeSpan.FromMilliseconds(50);
-    // Only there so a broken load fails the test instead of hanging it; nothing is measured against it.
+    // Only there so a broken download fails the test instead of hanging it; nothing is measured against it.
     private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(60);
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "brightvale-data-" + Guid.NewGuid().ToString("N"));
@@ -50,17 +47,28 @@ internal sealed class DataScene : IDisposable
         return (cache, () => calls);
     }
 
-    /// <summary>Starts a load and steps frames until it leaves READING; between frames it waits briefly on a download in flight.</summary>
-    public void Load(ResourceCache cache)
+    /// <summary>
+    /// Starts a load and steps frames until it leaves READING. Game time stands still while a download is on the
+    /// wire: before each frame the request in flight is waited for until it ends or <paramref name="server"/> holds it
+    /// unanswered, so only a held request sees frames pass, and its time limit runs out after the same number of
+    /// frames however busy the machine is.
+    /// </summary>
+    public void Load(ResourceCache cache, LocalHttpServer? server = null)
     {
         cache.StartLoad();
-        var guard = Stopwatch.StartNew();
+        Task? waited = null;
+        int heldSeen = server?.Held ?? 0;
         for (int frame = 0; frame < MaxFrames; frame++)
         {
+            if ((cache as ResourceCacheText)?.InFlight is Task request && request != waited)
+            {
+                bool settled = SpinWait.SpinUntil(() => request.IsCompleted || (server != null && server.Held > heldSeen), HangGuard);
+                Assert.True(settled, "the download neither ended nor was held by the server");
+                if (!request.IsCompleted) heldSeen++;
+                waited = request;
+            }
             World.Tick(Frame);
             if (cache.State != ResourceCache.STATE.READING) return;
-            Assert.True(guard.Elapsed < HangGuard, "the load hung");
-            (cache as ResourceCacheText)?.InFlight?.Wait(NetworkWait);
         }
         Assert.Fail($"the load was still READING after {MaxFrames} frames");
     }

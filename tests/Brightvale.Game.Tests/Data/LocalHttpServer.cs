@@ -47,6 +47,15 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>Requests received so far.</summary>
     public int Requests => Volatile.Read(ref requests);
 
+    /// <summary>Requests the server has stopped answering (a hang, or a body cut short), so far.</summary>
+    public int Held
+    {
+        get
+        {
+            lock (stalled) return stalled.Count;
+        }
+    }
+
     public string Url(string path = "/book") => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>

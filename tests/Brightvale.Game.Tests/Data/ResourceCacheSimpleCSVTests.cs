@@ -140,7 +140,7 @@ public class ResourceCacheSimpleCSVTests : IDisposable
         Assert.Same(kept, cache.sheets);
         Assert.Same(asset, cache.GetAsset(""));
         Assert.Equal(1, callbacks());
-        Assert.Equal(["sheet book bad: sheet 'Twice' appears twice (sheets 1 and 2)"], scene.Errors());
+        Assert.Equal(["sheet book content/bad.json: sheet 'Twice' appears twice (sheets 1 and 2)"], scene.Errors());
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public class ResourceCacheSimpleCSVTests : IDisposable
         using var server = new LocalHttpServer(ServerStep.Code(500), ServerStep.Text("{\"data_list\":[{\"name\":\"Net\",\"data\":[\"n-1\"]}]}"));
         var (cache, callbacks) = scene.Add<ResourceCacheSimpleCSV>(server.Url());
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsReady());
         Assert.Equal(1, callbacks());

@@ -102,11 +102,11 @@ public class ResourceCacheTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "map block list 'output' not found")]
-    [InlineData("{\"block_data\":[", "output: line")]
-    [InlineData("[1,2]", "output: line 1")]
-    [InlineData("{\"block_data\":[null]}", "output: block_data[0] is null")]
-    [InlineData("{\"block_data\":[{\"name\":\"M\",\"data\":[{\"text\":\"G\",\"pos_list\":[null]}]}]}", "output: sheet 'M' data[0].pos_list[0] is null")]
+    [InlineData(null, "the map block list file content/output.json is missing")]
+    [InlineData("{\"block_data\":[", "content/output.json: line")]
+    [InlineData("[1,2]", "content/output.json: line 1")]
+    [InlineData("{\"block_data\":[null]}", "content/output.json: block_data[0] is null")]
+    [InlineData("{\"block_data\":[{\"name\":\"M\",\"data\":[{\"text\":\"G\",\"pos_list\":[null]}]}]}", "content/output.json: sheet 'M' data[0].pos_list[0] is null")]
     public void A_missing_or_malformed_block_list_is_one_error_line_and_an_empty_list(string? json, string reason)
     {
         if (json != null) scene.WriteContent("output.json", json);

@@ -39,7 +39,7 @@ public class ResourceCacheTextTests : IDisposable
         using var server = new LocalHttpServer([.. failures, ServerStep.Text("箱-G,S→")]);
         var (cache, callbacks) = Cache(server.Url());
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsReady());
         var asset = Assert.IsType<TextAsset>(cache.GetAsset("anything"));
@@ -67,7 +67,7 @@ public class ResourceCacheTextTests : IDisposable
         using var server = new LocalHttpServer(failure, failure, failure, ServerStep.Text("too late"));
         var (cache, callbacks) = Cache(server.Url());
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsError());
         Assert.False(cache.IsReady());
@@ -85,28 +85,30 @@ public class ResourceCacheTextTests : IDisposable
         using var server = new LocalHttpServer(new ServerStep.Hang());
         var (cache, callbacks) = Cache(server.Url(), timeout: 0.2f);
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsError());
         Assert.Equal(0, callbacks());
         Assert.Equal(3, scene.Errors().Length);
         Assert.All(scene.Errors(), line => Assert.Equal($"{Prefix}GET {server.Url()}: no complete answer within 200 ms", line));
+        // Each attempt ran out on the game clock: three times 0.2 s of frames, give or take the frame it was seen in.
+        Assert.InRange(scene.World.Time.Elapsed, 0.6, 0.6 + 3 * DataScene.Frame + 1e-6);
     }
 
     [Fact]
     public void A_body_that_stalls_past_the_timeout_is_a_failure_and_the_next_whole_body_is_taken()
     {
-        // The timeout is also what the whole second body must arrive within, so it is far above any local round trip:
-        // a busy machine only makes the stalled attempt end later, never the good one fail.
+        // The time limit runs on the game clock, which stands still while the good answer is on the wire, so the good
+        // attempt cannot run out however slow the machine is.
         using var server = new LocalHttpServer(new ServerStep.SlowBody(Encoding.UTF8.GetBytes("partial body that never ends")), ServerStep.Text("whole"));
-        var (cache, callbacks) = Cache(server.Url(), timeout: 3f);
+        var (cache, callbacks) = Cache(server.Url(), timeout: 0.2f);
 
-        scene.Load(cache);
+        scene.Load(cache, server);
 
         Assert.True(cache.IsReady());
         Assert.Equal("whole", Assert.IsType<TextAsset>(cache.GetAsset("")).Text);
         Assert.Equal(1, callbacks());
-        Assert.Equal([$"{Prefix}GET {server.Url()}: no complete answer within 3000 ms"], scene.Errors());
+        Assert.Equal([$"{Prefix}GET {server.Url()}: no complete answer within 200 ms"], scene.Errors());
     }
 
     [Theory]
@@ -134,12 +136,12 @@ public class ResourceCacheTextTests : IDisposable
         using var good = new LocalHttpServer(new ServerStep.Reply(200, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("first")]));
         using var bad = new LocalHttpServer(ServerStep.Code(503));
         var (cache, callbacks) = Cache(good.Url());
-        scene.Load(cache);
+        scene.Load(cache, good);
         var first = Assert.IsType<TextAsset>(cache.GetAsset(""));
         Assert.Equal("first", first.Text);
 
         cache.asset_path = bad.Url();
-        scene.Load(cache);
+        scene.Load(cache, bad);
 
         Assert.True(cache.IsError());
         Assert.Same(first, cache.GetAsset(""));
@@ -170,7 +172,7 @@ public class ResourceCacheTextTests : IDisposable
             var (cache, callbacks) = world.Add<ResourceCacheText>(server.Url());
             cache.max_text_bytes = 1024;
 
-            world.Load(cache);
+            world.Load(cache, server);
 
             string shown = string.Join(",", script);
             int firstOk = Array.IndexOf(script, Answer.Ok);

@@ -132,11 +132,11 @@ public class MapDataTests
 
     public static TheoryData<string, string> BadResources => new()
     {
-        { "{\"block_data\":[{\"name\":\"B\",}", "output: line 1" },
+        { "{\"block_data\":[{\"name\":\"B\",}", "/output.json: line 1" },
         { "null", "the value is null" },
-        { "{\"block_data\":\"B\"}", "output: " },
-        { "{\"block_data\":[{\"name\":\"B\",\"data\":[{\"text\":\"G\",\"pos_list\":[{\"x\":\"one\",\"y\":0}]}]}]}", "output: " },
-        { "", "output: " },
+        { "{\"block_data\":\"B\"}", "/output.json: " },
+        { "{\"block_data\":[{\"name\":\"B\",\"data\":[{\"text\":\"G\",\"pos_list\":[{\"x\":\"one\",\"y\":0}]}]}]}", "/output.json: " },
+        { "", "/output.json: " },
     };
 
     [Theory]
@@ -168,7 +168,7 @@ public class MapDataTests
 
         scene.Data.StartLoading();
 
-        Assert.True(scene.LogSink.Contains(LogLevel.Error, "map resource 'output' not found"));
+        Assert.True(scene.LogSink.Contains(LogLevel.Error, "/output.json is missing"));
         Assert.Equal(new[] { "M" }, scene.Data.GetSheetNames());
         Assert.Equal(3, scene.Data.GetSheetInfo("M")!.cel_list.Count);
     }
@@ -196,7 +196,7 @@ public class MapDataTests
             var blocks = new BlockDataList();
             blocks.block_data.Add(new BlockData { name = "G", data = data.ToList() });
             var mapData = new MapData();
-            mapData.LoadBlocks(blocks, new Log());
+            mapData.LoadBlocks(blocks, new Log(), "content/output.json");
             var sheet = mapData.GetSheetInfo("G")!;
 
             int total = groups.Sum(g => g.Item2.Length);

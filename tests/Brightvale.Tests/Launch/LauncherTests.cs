@@ -87,6 +87,17 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void A_crash_is_one_line_that_names_the_log_file_holding_the_details()
+    {
+        int code = Launch((_, _, _, _) => throw new InvalidOperationException("the stage tree is gone"), "--headless", "--frames", "5");
+
+        string log = Path.Combine(File("state"), "brightvale.log");
+        Assert.Equal(Launcher.ExitFailure, code);
+        Assert.Equal(new[] { $"Brightvale: the game crashed: the stage tree is gone (details in {log})" }, ErrorLines);
+        Assert.Contains("crash: InvalidOperationException: the stage tree is gone", System.IO.File.ReadAllText(log));
+    }
+
+    [Fact]
     public void A_headless_run_prints_the_simulated_and_the_wall_time_and_how_much_faster_it_ran()
     {
         int code = Launch(null, "--headless", "--frames", "30");

@@ -31,15 +31,19 @@ public class ReplayScriptTests
     [InlineData("0 1 2 1\nnoise", 2, "found 1 field")]
     [InlineData("zero 1 2 1", 1, "FRAME 'zero' is not a whole number")]
     [InlineData("1.5 1 2 1", 1, "FRAME '1.5' is not a whole number")]
-    [InlineData("99999999999999999999 1 2 1", 1, "is not a whole number")]
+    [InlineData("99999999999999999999 1 2 1", 1, "FRAME '99999999999999999999' is too large")]
     [InlineData("-1 1 2 1", 1, "FRAME -1 is negative")]
-    [InlineData("# start\n0 x 2 1", 2, "X 'x' is not a finite number")]
+    [InlineData("-007 1 2 1", 1, "FRAME -007 is negative")]
+    [InlineData("# start\n0 x 2 1", 2, "X 'x' is not a number")]
     [InlineData("0 1 NaN 1", 1, "Y 'NaN' is not a finite number")]
-    [InlineData("0 1e39 2 1", 1, "X '1e39' is not a finite number")]
-    [InlineData("0 1,5 2 1", 1, "X '1,5' is not a finite number")]
+    [InlineData("0 -Infinity 2 1", 1, "X '-Infinity' is not a finite number")]
+    [InlineData("0 1e39 2 1", 1, "X '1e39' is too large")]
+    [InlineData("0 1 -3.5E+38 1", 1, "Y '-3.5E+38' is too large")]
+    [InlineData("0 1,5 2 1", 1, "X '1,5' is not a number")]
     [InlineData("0 1 2 2", 1, "DOWN '2' must be 0 or 1")]
     [InlineData("0 1 2 true", 1, "DOWN 'true' must be 0 or 1")]
     [InlineData("10 1 2 1\n\n9 1 2 0", 3, "FRAME 9 is below FRAME 10 of an earlier line; frames must not decrease")]
+    [InlineData("0010 1 2 1\n+9 1 2 0", 2, "FRAME +9 is below FRAME 0010 of an earlier line; frames must not decrease")]
     public void A_bad_line_is_named_with_the_file_the_line_number_and_what_is_wrong(string text, int line, string what)
     {
         var e = Assert.Throws<ReplayFileException>(() => ReplayScript.Parse(text, "drag.replay"));
