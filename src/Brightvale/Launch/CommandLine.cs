@@ -16,6 +16,7 @@ public static class CommandLine
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
           --course               show the course map viewer instead of the game
+          --devtop               open the developer menu once the game has started (F1 opens it in the window)
           --headless --frames N  no window: simulate N frames, print the simulated and the wall time, exit
           --screenshot FILE      draw the frames (--frames N, default 60), save a PNG and exit
           --replay FILE          steer with the pointer written in FILE instead of the mouse
@@ -24,7 +25,7 @@ public static class CommandLine
           --record FILE          at exit, write the pointer the game saw to FILE in the same form
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
 
-        In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
+        In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute, F1 for the developer menu.
         """;
 
     /// <summary>The options, or an error message naming the bad argument.</summary>
@@ -53,6 +54,9 @@ public static class CommandLine
                     break;
                 case "--course":
                     o = o with { Course = true };
+                    break;
+                case "--devtop":
+                    o = o with { DevTop = true };
                     break;
                 case "--size":
                 {
@@ -117,6 +121,7 @@ public static class CommandLine
                     return (null, $"unknown argument '{a}' (see --help)");
             }
         }
+        if (o.DevTop && o.Course) return (null, "--devtop opens the game's developer menu; it cannot be combined with --course");
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
