@@ -142,6 +142,8 @@ public sealed class StageCatalogTests : IDisposable
     [InlineData("trashCapacity=-3", "tuning.json: trashCapacity must be above 0")]
     [InlineData("machineScale=10", "tuning.json: machineScale must be 20")]
     [InlineData("bag.flightTime=0", "tuning.json: bag.flightTime")]
+    [InlineData("testScene=", "tuning.json: missing part 'testScene'")]
+    [InlineData("testScene.carSpeed=0", "tuning.json: testScene.carSpeed")]
     public void A_missing_or_incomplete_tuning_file_stops_the_loading(string? tuning, string message)
     {
         if (tuning != null)

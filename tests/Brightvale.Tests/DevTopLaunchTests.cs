@@ -1,4 +1,5 @@
 using System.Text;
+using Brightvale.Content;
 using Brightvale.Desktop;
 
 namespace Brightvale.Tests;
@@ -82,6 +83,41 @@ public class DevTopLaunchTests : IDisposable
         var stages = App(world).Find("GameMain/GameView/StageController/Size/Stages")!;
         Assert.True(stages.GetChild(1).ActiveSelf);
         Assert.False(stages.GetChild(0).ActiveSelf);
+        Assert.Equal(0, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_behaviour_test_scene_opens_from_the_menu_runs_its_behaviours_and_goes_back()
+    {
+        var world = Booted(new LaunchOptions { DevTop = true });
+        var devTop = App(world).FindChild("DevTop")!;
+        var scene = devTop.FindChild("TestScene")!;
+        Assert.False(scene.ActiveSelf);
+
+        devTop.Find("Canvas/Size/" + DevTestScene.OpenButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(world, 2);
+        Assert.True(scene.ActiveSelf);
+        Assert.False(devTop.FindChild("Canvas")!.ActiveSelf);
+        Assert.Same(scene.Find("Car/MainCamera")!.GetComponent<Camera>(), world.MainCamera);
+        foreach (var type in new[] { typeof(GearAction), typeof(Billboard), typeof(decal_shift), typeof(SimpleCamControl), typeof(SimpleController), typeof(ResetPosition) })
+            Assert.Contains(scene.Children, n => n.Components.Any(c => c.GetType() == type));
+
+        var car = scene.FindChild("Car")!;
+        var decal = scene.FindChild("Decal")!;
+        var gear = scene.FindChild("Gear")!;
+        var gearAt = gear.Rotation;
+        world.Input.SetAxis("Vertical", 1f);
+        scene.Find("Canvas/Size/" + TestSceneBuilder.DecalButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        Frames(world, 30);
+        world.Input.SetAxis("Vertical", 0f);
+
+        Assert.InRange(car.Position.Z, 1.5f, 2.5f);
+        Assert.Equal(10f - 0.25f - 0.05f, decal.Position.Z, 3);
+        Assert.NotEqual(gearAt, gear.Rotation);
+
+        scene.Find("Canvas/Size/" + DevTestScene.BackButton)!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.False(scene.ActiveSelf);
+        Assert.True(devTop.FindChild("Canvas")!.ActiveSelf);
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 

@@ -49,6 +49,8 @@ public static class BootScene
         var devTop = Child(appNode, "DevTop");
         devTop.AddComponent<DevTop>();
         DevTopBuilder.Build(devTop, StageNames(options.Stages));
+        TestSceneBuilder.Build(devTop, meshes, options.Tuning.testScene);
+        devTop.AddComponent<DevTestScene>();
         devTop.SetActive(false);
 
         var boot = new Node("Startup");
