@@ -55,23 +55,11 @@ public sealed class DebugUI : UIBase
 
     // The actions are the entry points of the overlay's buttons; the scene content binds them.
 
-    internal void OnOpenPopup1()
-    {
-        World.Log.Info("ポップアップUI1枚目表示処理");
-        VisibleChildByName("Popup");
-    }
+    internal void OnOpenPopup1() => Act("ポップアップUI1枚目表示処理", "Popup");
 
-    internal void OnOpenPopup2()
-    {
-        World.Log.Info("ポップアップUI2枚目表示処理");
-        VisibleChildByName("Popup2");
-    }
+    internal void OnOpenPopup2() => Act("ポップアップUI2枚目表示処理", "Popup2");
 
-    internal void ClosePopup()
-    {
-        World.Log.Info("ポップアップUI終了処理");
-        VisibleChildByName("Buttons");
-    }
+    internal void ClosePopup() => Act("ポップアップUI終了処理", "Buttons");
 
     internal void OnRestart()
     {
@@ -80,28 +68,19 @@ public sealed class DebugUI : UIBase
         VisibleChildByName("Buttons");
     }
 
-    internal void OnBackHome()
-    {
-        World.Log.Info("ホーム画面遷移ボタン処理");
-        VisibleChildByName("Buttons");
-    }
+    internal void OnBackHome() => Act("ホーム画面遷移ボタン処理", "Buttons");
 
-    internal void OnBackSuccess()
-    {
-        World.Log.Info("成功画面遷移ボタン処理");
-        VisibleChildByName("Buttons");
-    }
+    internal void OnBackSuccess() => Act("成功画面遷移ボタン処理", "Buttons");
 
-    internal void OnBackFail()
-    {
-        World.Log.Info("失敗画面遷移ボタン処理");
-        VisibleChildByName("Buttons");
-    }
+    internal void OnBackFail() => Act("失敗画面遷移ボタン処理", "Buttons");
 
-    internal void OnStartDevTop()
+    internal void OnStartDevTop() => Act("開発用メニュー起動ボタン処理", "all");
+
+    // Each action writes its line first, then switches the panels.
+    private void Act(string line, string panel)
     {
-        World.Log.Info("開発用メニュー起動ボタン処理");
-        VisibleChildByName("all");
+        World.Log.Info(line);
+        VisibleChildByName(panel);
     }
 
     /// <summary>Hides every panel, then shows the one at <paramref name="child_name"/> below the size node ("all": none).</summary>
