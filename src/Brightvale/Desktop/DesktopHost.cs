@@ -53,7 +53,7 @@ public static class DesktopHost
                 int height = Raylib.GetScreenHeight();
                 world.Screen.SetSize(width, height);
                 world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
-                RaylibInput.Feed(world.Input, height);
+                RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
                 input.BeforeTick(world);
 
                 float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
