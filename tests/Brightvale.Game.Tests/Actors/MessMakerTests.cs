@@ -84,6 +84,35 @@ public class MessMakerTests
         Assert.Equal(3, area.Placed.Count(c => c.ActiveSelf));
     }
 
+    /// <summary>Moves its node between two points every few fixed steps.</summary>
+    private sealed class Shuttle : Component
+    {
+        public Vector3 A, B;
+        private int steps;
+
+        protected override void OnFixedStep()
+        {
+            if (++steps % 3 == 0) Node.Position = Node.Position == A ? B : A;
+        }
+    }
+
+    [Fact]
+    public void Driving_in_and_out_of_areas_with_a_big_enough_pool_allocates_nothing()
+    {
+        var scene = new MessScene();
+        var pool = scene.Pool(templates: 2, startSize: 12);
+        (pool.RandomiseScale, pool.MinimumScale, pool.MaximumScale, pool.RandomiseYRotation) = (true, 0.5f, 1.5f, true);
+        scene.Area(pool, Vector3.Zero, 4f, number: 6, range: 2);
+        scene.Area(pool, new Vector3(3f, 0f, 0f), 4f, number: 4, range: 1);
+        var shuttle = scene.Player.AddComponent<Shuttle>();
+        (shuttle.A, shuttle.B) = (Spots["out"], Spots["AB"]);
+        scene.Step(60);
+        int made = MessScene.Copies(pool).Count;
+
+        Assert.Equal(0, AllocationProbe.LeastBytesOverFrames(scene.World, 60, frameSeconds: GameTime.FixedStep));
+        Assert.Equal(made, MessScene.Copies(pool).Count);
+    }
+
     [Fact]
     public void A_pool_without_templates_marks_its_area_occupied_and_places_nothing()
     {
