@@ -57,12 +57,14 @@ public static class DevTopBuilder
     {
         var grid = Pinned(size, "Grid", Top, new Vector2(0f, -1470f), new Vector2(900f, 360f));
         AddImage(grid, null, Panel, hits: false);
+        // Four rows a column, as many columns as the stages need, side by side across the panel.
+        int columns = Math.Max(1, (stageNames.Count + 3) / 4);
+        float width = 900f / columns;
         for (int i = 0; i < stageNames.Count; i++)
         {
-            float y = 130f - 80f * (i % 4);
-            float x = i < 4 ? -220f : 230f;
-            var cell = Pinned(grid, $"Stage{i}", new Vector2(0.5f, 0.5f), new Vector2(x, y), new Vector2(420f, 80f));
-            Label(cell, $"{i}  {stageNames[i]}", 52f, TextAlignment.MiddleLeft);
+            var at = new Vector2(-450f + width * (i / 4 + 0.5f), 120f - 80f * (i % 4));
+            var cell = Pinned(grid, $"Stage{i}", new Vector2(0.5f, 0.5f), at, new Vector2(width - 30f, 80f));
+            Label(cell, $"{i}  {stageNames[i]}", MathF.Min(52f, 120f / columns + 20f), TextAlignment.MiddleLeft);
         }
         grid.SetActive(false);
     }
