@@ -149,6 +149,8 @@ public sealed class StageCatalogTests : IDisposable
     [InlineData("bag.flightTime=0", "content/tuning.json: bag.flightTime")]
     [InlineData("moveSpeed=1e39", "content/tuning.json: line 1, position ")]
     [InlineData("graffiti.tileDepth=0.01", "content/tuning.json: graffiti.tileDepth must be at least 0.08 so a drop cannot pass a tile in one step")]
+    [InlineData("testScene=", "content/tuning.json: missing part 'testScene'")]
+    [InlineData("testScene.carSpeed=0", "content/tuning.json: testScene.carSpeed")]
     public void A_missing_or_incomplete_tuning_file_stops_the_loading(string? tuning, string message)
     {
         if (tuning != null)

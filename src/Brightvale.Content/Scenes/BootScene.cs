@@ -23,7 +23,8 @@ public sealed class BootSceneOptions
 
 /// <summary>
 /// The boot scene: "Startup", the persistent "SystemCore" (with the stage's layer matrix) with "MapData" and "Sound", and "App" with "GameMain"
-/// (the stage view, its camera rig, stage controller with the stages, and the in-stage screen) and "DevTop".
+/// (the stage view, its camera rig, stage controller with the stages, the in-stage screen and the debug overlay) and "DevTop"
+/// (the developer menu).
 /// </summary>
 public static class BootScene
 {
@@ -42,10 +43,14 @@ public static class BootScene
         var appNode = new Node("App");
         var app = appNode.AddComponent<App>();
         var gameMain = Child(appNode, "GameMain");
-        gameMain.AddComponent<GameMain>();
+        var main = gameMain.AddComponent<GameMain>();
         BuildGameView(gameMain, meshes, options);
+        DebugUiBuilder.Build(gameMain, main);
         var devTop = Child(appNode, "DevTop");
         devTop.AddComponent<DevTop>();
+        DevTopBuilder.Build(devTop, StageNames(options.Stages));
+        TestSceneBuilder.Build(devTop, meshes, options.Tuning.testScene);
+        devTop.AddComponent<DevTestScene>();
         devTop.SetActive(false);
 
         var boot = new Node("Startup");
@@ -56,6 +61,13 @@ public static class BootScene
         sun.AddComponent<DirectionalLight>().Intensity = 0.72f;
 
         return new[] { boot, systemCore, appNode, sun };
+    }
+
+    private static string[] StageNames(IReadOnlyList<StageData> stages)
+    {
+        var names = new string[stages.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = stages[i].name;
+        return names;
     }
 
     private static void BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)

@@ -46,6 +46,11 @@ public static class GameUiBuilder
         Notice(size, "TMP_Full", "FULL", new Vector2(0f, 430f), FullRed);
         Notice(size, "TMP_Empty", "EMPTY", new Vector2(0f, 260f), EmptyBlue);
 
+        // Shown while no stage is active (a developer start with a number the stages do not have).
+        var noStage = Pinned(size, "TMP_NoStage", Middle, new Vector2(0f, 120f), new Vector2(1000f, 400f));
+        AddLabel(noStage, "NO STAGE\nF1: developer menu", 84f, Color.White, Ink, 6f);
+        noStage.SetActive(false);
+
         var tap = Pinned(size, "ImgTap", Middle, Vector2.Zero, new Vector2(170f, 170f));
         AddImage(tap, UiSprites.TapRing(), new Color(1f, 1f, 1f, 0.9f), hits: false);
         AddAnimator(tap, animations, "TapMarker");

@@ -107,7 +107,7 @@ public static class StageCatalog
             if (b.size is not { Length: 3 } || !Array.TrueForAll(b.size, v => v > 0)) return $"buildings[{i}].size must be three sizes above 0";
             if (!Palette.IsColor(b.color)) return $"buildings[{i}].color '{b.color}' is not #rrggbb";
         }
-        return null;
+        return s.litter?.Validate(hx, hz);
     }
 
     /// <summary>A number of a stage that was not read from a file (those are checked as they are read).</summary>

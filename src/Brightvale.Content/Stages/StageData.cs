@@ -39,6 +39,10 @@ public sealed class StageData
     /// <summary>Blocks of houses and shops, for the look; solid.</summary>
     [OptionalPart]
     public Building[] buildings = Array.Empty<Building>();
+
+    /// <summary>Leaves and paper scattered round areas while the machine is in them, for the look; never collected.</summary>
+    [OptionalPart]
+    public LitterField? litter;
 }
 
 /// <summary>Loose trash laid out in patches of rows, so a sweep along a row collects it.</summary>

@@ -38,6 +38,9 @@ public sealed class Tuning
 
     public Palette colors = null!;
 
+    /// <summary>The developer menu's behaviour test scene.</summary>
+    public TestSceneTuning testScene = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -66,8 +69,19 @@ public sealed class Tuning
         // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
         float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
         if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {ContentJson.Number(dropStep - drop.size)} so a drop cannot pass a tile in one step";
+        if (!(testScene.carSpeed > 0) || !(testScene.resetDistance > 0)) return "testScene.carSpeed and testScene.resetDistance must be above 0";
         return colors.Validate();
     }
+}
+
+/// <summary>The test car of the developer menu's behaviour test scene.</summary>
+public sealed class TestSceneTuning
+{
+    /// <summary>Driving speed at full stick, units per second.</summary>
+    public float carSpeed;
+
+    /// <summary>How far the car may stray from its start before it is put back.</summary>
+    public float resetDistance;
 }
 
 /// <summary>The trash bags the machine carries and throws.</summary>

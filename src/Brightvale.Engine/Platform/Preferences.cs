@@ -31,6 +31,17 @@ public sealed partial class Preferences
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 
+    /// <summary>
+    /// True with the integer stored under <paramref name="key"/>; false (and 0) when the key is missing or holds
+    /// another type, which <see cref="HasKey"/> tells apart.
+    /// </summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int;
+        value = found ? v.Int : 0;
+        return found;
+    }
+
     /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none of that type.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
         values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;

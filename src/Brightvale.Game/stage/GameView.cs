@@ -22,6 +22,9 @@ public sealed class GameView : Component
     public Node? empty_ui_;
     public Node? tap_ui_;
 
+    // Shown while no stage is active (an index the stages do not have), so the screen is not left empty.
+    private Node? no_stage_ui_;
+
     /// <summary>Index of the stage to start, set by the scene; only the wrap in <see cref="StartStage"/> changes it.</summary>
     public int current_stage_idx;
 
@@ -32,6 +35,8 @@ public sealed class GameView : Component
 
     public const string CameraPath = "Center/Rot/Zoom/MainCamera";
     private const string SizePath = "GameUI/UI/Canvas/Size/";
+    /// <summary>The notice shown while no stage is active; optional content.</summary>
+    public const string NoStagePath = SizePath + "TMP_NoStage";
     private const string NonActivePath = "Size/NonActive";
     private const string GraySeatPath = "Size/GraySeat";
 
@@ -76,6 +81,7 @@ public sealed class GameView : Component
         empty_ui_ = Require(SizePath + "TMP_Empty");
         tap_ui_ = Require(SizePath + "ImgTap");
         if (stage_controller_ != null) stage_controller_.tap_ui_ = tap_ui_;
+        no_stage_ui_ = Node.Find(NoStagePath);
 
         SetButtonFunc();
         ArrivalSweepUI();
@@ -209,8 +215,10 @@ public sealed class GameView : Component
     private void ActivateOnly(int index)
     {
         if (stages_ == null) return;
-        if (index < 0 || index >= stages_.ChildCount)
+        bool none = index < 0 || index >= stages_.ChildCount;
+        if (none)
             World.Log.Error($"GameView on {Node.Path}: no stage at index {index} (there are {stages_.ChildCount}); no stage is active and the stage buttons do nothing");
+        no_stage_ui_?.SetActive(none);
         for (int i = 0; i < stages_.ChildCount; i++)
         {
             var stage = stages_.GetChild(i);

@@ -74,7 +74,7 @@ public static class DesktopHost
                 }
                 else
                 {
-                    RaylibInput.Feed(world.Input, height);
+                    RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
                     keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
                     input.BeforeTick(world);
                     float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();

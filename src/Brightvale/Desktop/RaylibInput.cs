@@ -8,11 +8,18 @@ internal static class RaylibInput
     /// <summary>Mouse movement in pixels is scaled by this for the "Mouse X" and "Mouse Y" axes.</summary>
     public const float MouseAxisScale = 0.1f;
 
-    /// <summary>Reports pointer, buttons, keys and axes for this frame; <paramref name="screenHeight"/> flips the pointer's y.</summary>
-    public static void Feed(InputState input, int screenHeight)
+    /// <summary>
+    /// Reports pointer, buttons, keys and axes for this frame; <paramref name="screenHeight"/> flips the pointer's y.
+    /// Without <paramref name="primaryPointer"/> the pointer position and the primary button are left to a replay:
+    /// reporting the mouse's button first would make a held replay press a new press (and a click) every frame.
+    /// </summary>
+    public static void Feed(InputState input, int screenHeight, bool primaryPointer = true)
     {
-        input.PointerPosition = PointerToEngine(Raylib.GetMousePosition(), screenHeight);
-        input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (primaryPointer)
+        {
+            input.PointerPosition = PointerToEngine(Raylib.GetMousePosition(), screenHeight);
+            input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 

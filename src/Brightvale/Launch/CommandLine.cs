@@ -16,6 +16,7 @@ public static class CommandLine
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
           --course               show the course map viewer instead of the game
+          --devtop               open the developer menu once the game has started (F1 opens it in the window)
           --frames N             end after N frames of exactly 1/60 s, in the window too (so a script can
                                  drive it), then write the --record and --state-out files
           --headless             no window: simulate the --frames N frames, print the simulated and the
@@ -28,8 +29,8 @@ public static class CommandLine
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
 
         In the window: drag with the left mouse button, or steer with the arrow keys or WASD; F11 or
-        Alt+Enter for fullscreen, M to mute. The game pauses while the window is not in focus (the setting
-        "Pause_On_Focus_Loss" in preferences.json, 1 or 0).
+        Alt+Enter for fullscreen, M to mute, F1 for the developer menu. The game pauses while the window
+        is not in focus (the setting "Pause_On_Focus_Loss" in preferences.json, 1 or 0).
         """;
 
     /// <summary>The options, or an error message naming the bad argument.</summary>
@@ -59,6 +60,9 @@ public static class CommandLine
                     break;
                 case "--course":
                     o = o with { Course = true };
+                    break;
+                case "--devtop":
+                    o = o with { DevTop = true };
                     break;
                 case "--size":
                 {
@@ -124,6 +128,7 @@ public static class CommandLine
                     return (null, $"unknown argument '{a}' (see --help)");
             }
         }
+        if (o.DevTop && o.Course) return (null, "--devtop opens the game's developer menu; it cannot be combined with --course");
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };

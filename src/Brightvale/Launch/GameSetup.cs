@@ -48,6 +48,7 @@ public static class GameSetup
 
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
         world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
+        DevTopOpener.AddTo(world, options.DevTop);
         return world;
     }
 }

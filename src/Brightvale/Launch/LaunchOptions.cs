@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     /// <summary>Load the course map viewer instead of the boot scene.</summary>
     public bool Course { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Open the developer menu once the game has started.</summary>
+    public bool DevTop { get; init; }
     /// <summary>A replay file whose pointer replaces the mouse.</summary>
     public string? ReplayPath { get; init; }
     /// <summary>Where the pointer the game saw is written at exit, as a replay file.</summary>

@@ -38,6 +38,23 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
+    [Theory]
+    [InlineData("int", true, int.MinValue)]
+    [InlineData("float", false, 0)]
+    [InlineData("string", false, 0)]
+    [InlineData("missing", false, 0)]
+    public void Trying_an_integer_tells_a_stored_integer_from_another_type_or_none(string stored, bool found, int value)
+    {
+        var prefs = Preferences.InMemory(log);
+        if (stored == "int") prefs.SetInt("K", int.MinValue);
+        if (stored == "float") prefs.SetFloat("K", 2.5f);
+        if (stored == "string") prefs.SetString("K", "3");
+
+        Assert.Equal(found, prefs.TryGetInt("K", out int read));
+        Assert.Equal(value, read);
+        Assert.Equal(stored != "missing", prefs.HasKey("K"));
+    }
+
     [Fact]
     public void Deleted_keys_stay_deleted_after_save_and_load()
     {

@@ -32,7 +32,7 @@ public static class GameUiParts
         upgrade.AddComponent<Button>();
         UiAnimations.Add(upgrade, "UpgradeButton");
 
-        foreach (var notice in new[] { "TMP_Full", "TMP_Empty" })
+        foreach (var notice in new[] { "TMP_Full", "TMP_Empty", "TMP_NoStage" })
         {
             var n = Place(size.CreateChild(notice), Vector2.Zero, new Vector2(400, 100));
             n.AddComponent<RichText>().Text = notice;

@@ -48,6 +48,7 @@ public sealed class ShellScene
 
         var devTopNode = AppNode.CreateChild("DevTop");
         DevTop = devTopNode.AddComponent<DevTop>();
+        DevTopParts.Menu(devTopNode);
 
         var boot = new Node("Startup");
         Startup = boot.AddComponent<Startup>();
