@@ -10,6 +10,9 @@ public sealed partial class StageController
     /// <summary>What one pickup adds to the money.</summary>
     public const float MoneyPerPickup = 100f;
 
+    /// <summary>What one equipment level costs.</summary>
+    public const float UpgradePrice = 5000f;
+
     /// <summary>How many pickups one landed bag releases, and the wait before each.</summary>
     public const int PickupsPerBurst = 5;
 
@@ -38,7 +41,7 @@ public sealed partial class StageController
     private float water_spread_ = 0.1f;
     private float water_power_ = 1.0f;
     private float total_money_;
-    private readonly float money_upgrade_ = 5000f;
+    private readonly float money_upgrade_ = UpgradePrice;
 
     /// <summary>Collected trash pieces, in the order they arrived.</summary>
     internal List<Node> erase_trashs_ = new();

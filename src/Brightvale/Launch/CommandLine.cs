@@ -23,6 +23,8 @@ public static class CommandLine
                                  from the bottom-left corner, the button down (1) or up (0); # comments)
           --record FILE          at exit, write the pointer the game saw to FILE in the same form
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
+          --autoplay             the built-in player plays (through the pointer, as a person would): a demo in
+                                 the window, or with --headless --frames N a long unattended run
 
         In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
         """;
@@ -53,6 +55,9 @@ public static class CommandLine
                     break;
                 case "--course":
                     o = o with { Course = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
                     break;
                 case "--size":
                 {
@@ -120,6 +125,8 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
+        if (o.Autoplay && o.ReplayPath != null) return (null, "--autoplay and --replay both steer the machine; give one of them");
+        if (o.Autoplay && o.Course) return (null, "--autoplay plays the game; it cannot be combined with --course");
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
         if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
         if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area {s.X},{s.Y},{s.Width},{s.Height} does not fit the {o.Width}x{o.Height} window");

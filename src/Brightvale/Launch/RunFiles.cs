@@ -30,7 +30,7 @@ internal static class RunFiles
         }
         if (!CanWrite("--record", options.RecordPath, ref error) || !CanWrite("--state-out", options.StateOutPath, ref error)) return null;
         if (!CanWriteScreenshot(options.ScreenshotPath, ref error)) return null;
-        return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null);
+        return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null, options.Autoplay);
     }
 
     /// <summary>Writes what the recorder saw, when a record was asked for; the reason on failure, else null.</summary>
