@@ -16,6 +16,15 @@ public sealed partial class Pilot
     /// <summary>A coin whose middle is lower than this has come down; one in the air would be driven under, not touched.</summary>
     private const float CoinDown = 0.4f;
 
+    /// <summary>Frames of steering after which the headway is checked.</summary>
+    private const int StuckCheckFrames = 30;
+
+    /// <summary>Less headway than this in <see cref="StuckCheckFrames"/> frames means the machine is stuck (it covers about 2.5 at full speed).</summary>
+    private const float StuckDistance = 0.3f;
+
+    /// <summary>Frames of the shortest way round an obstacle.</summary>
+    private const int DetourFrames = 30;
+
     private readonly World world;
     private readonly PilotFinger finger;
     private readonly HashSet<Node> unreachable = new();
@@ -23,6 +32,11 @@ public sealed partial class Pilot
     private StageMap? map;
     private int burstCoinsSpawned;
     private int bagsThrown;
+    private int steerFrames;
+    private Vector3 steerFrom;
+    private int detourFrames;
+    private int detours;
+    private Vector2 detour;
 
     public Pilot(World world, PilotFinger finger)
     {
@@ -149,9 +163,34 @@ public sealed partial class Pilot
         }
     }
 
+    /// <summary>
+    /// Holds the finger toward <paramref name="toward"/> (world x, z). A machine that makes no headway (against a
+    /// wall, the truck or a tree) goes round: it drives across for a while, to one side and then, next time, to the
+    /// other and a little longer, before it heads for the target again.
+    /// </summary>
     private void Steer(Vector3 toward)
     {
         var d = Vector2.Normalize(new Vector2(toward.X, toward.Z));
+        if (detourFrames > 0)
+        {
+            detourFrames--;
+            finger.Set(Anchor + detour * SteerReach, true);
+            return;
+        }
+        var at = PlayerAt;
+        if (++steerFrames >= StuckCheckFrames)
+        {
+            bool stuck = Vector3.DistanceSquared(at, steerFrom) < StuckDistance * StuckDistance;
+            steerFrames = 0;
+            steerFrom = at;
+            if (stuck)
+            {
+                detours++;
+                float side = detours % 2 == 0 ? 1f : -1f;
+                detour = new Vector2(-d.Y, d.X) * side;
+                detourFrames = DetourFrames * (1 + detours % 4);
+            }
+        }
         finger.Set(Anchor + d * SteerReach, true);
     }
 
