@@ -35,6 +35,7 @@ if (autoplay)
     var player = new AutoPlayer(world);
     var watch = new Pilot(world, new PilotFinger());
     pointer.Comment($"The built-in player on stage {stage} (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker --autoplay.");
+    pointer.Comment(FrameLine);
     for (; frame < frames; frame++)
     {
         player.BeforeTick();
@@ -53,6 +54,7 @@ else
     var plan = new PlayThroughPlan(world, pointer.Finger) { Verbose = verbose };
     using var steps = (spray ? plan.Spray() : plan.Full()).GetEnumerator();
     pointer.Comment(spray ? $"A spray at the first wall of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker --spray." : $"A play-through of the first stage (seed {seed}, {options.Width}x{options.Height}), made by tools/ReplayMaker.");
+    pointer.Comment(FrameLine);
     while (steps.MoveNext())
     {
         pointer.Feed(world.Input, frame);
@@ -63,8 +65,12 @@ else
     }
     foreach (var (at, name) in plan.Checkpoints) pointer.Comment($"checkpoint {at} {name}");
 }
-pointer.Comment("FRAME X Y DOWN: the pointer from that frame on, in pixels from the bottom-left corner.");
 pointer.Comment($"end {frame}");
 File.WriteAllText(args[0], pointer.ToString());
 Console.WriteLine($"{args[0]}: {frame} frames ({frame / 60.0:F0} s of play)");
 return 0;
+
+static partial class Program
+{
+    private const string FrameLine = "FRAME X Y DOWN: the pointer from that frame on, in pixels from the bottom-left corner.";
+}

@@ -98,6 +98,7 @@ public sealed class AutoPlayer
     {
         foreach (var f in pilot.Idle(SettleFrames)) yield return f;
         int fieldRetries = 0;
+        int idleRounds = 0;
         while (true)
         {
             // Each decision takes a frame at least, so the plan never runs in a circle within one frame.
@@ -109,7 +110,7 @@ public sealed class AutoPlayer
                 foreach (var f in pilot.LeavePad()) yield return f;
                 continue;
             }
-            if (pilot.NearestCoin() is { } coin)
+            if ((pilot.NearestCoin() ?? pilot.PayOutCoin(lying: true)) is { } coin)
             {
                 foreach (var f in pilot.Chase(coin)) yield return f;
                 continue;
@@ -162,8 +163,9 @@ public sealed class AutoPlayer
                 foreach (var f in pilot.WashWall(wall)) yield return f;
                 continue;
             }
-            // Nothing left to do here: wait for the next stage.
+            // Nothing left to do here but what was given up: wait for the next stage, and now and then try again.
             foreach (var f in pilot.Idle(60)) yield return f;
+            if (++idleRounds % 30 == 0) pilot.Forgive();
         }
     }
 

@@ -4,6 +4,15 @@ public sealed partial class Pilot
     /// <summary>Frames a wall is sprayed at most before it is left (ten minutes of play).</summary>
     private const int WashGiveUpFrames = 60 * 600;
 
+    /// <summary>Frames with no tile to aim at before the machine stands elsewhere in the zone.</summary>
+    private const int BlindFrames = 20;
+
+    /// <summary>How far from the zone's middle, along the wall, the machine may stand (the zone is 4.4 wide).</summary>
+    private const float StandReach = 1.5f;
+
+    /// <summary>How far in front of the zone's middle the machine drives to leave it.</summary>
+    private const float ZoneLeaveDistance = 2.5f;
+
     /// <summary>Frames of aiming at one tile before it is left for the spray around the others.</summary>
     private const int AimGiveUpFrames = 45;
 
@@ -23,6 +32,8 @@ public sealed partial class Pilot
         int aimedFrames = 0;
         int frames = 0;
         int blindFrames = 0;
+        int stand = 0;
+        var standAt = StandPoint(wall, zone, stand);
         while (wall.ActiveInHierarchy && frames++ < WashGiveUpFrames)
         {
             // Let go before the tank is dry: a press with no water would drive the machine instead.
@@ -34,19 +45,25 @@ public sealed partial class Pilot
             }
             if (!Machine.remove_graffiti_)
             {
-                foreach (var f in DriveTo(zone.Position)) yield return f;
+                foreach (var f in DriveTo(standAt)) yield return f;
                 foreach (var f in Idle(5)) yield return f;
                 continue;
             }
             var tile = AimTile(wall);
             if (tile == null)
             {
-                // No tile in view that has not been given up: give them all another chance, now and then.
-                if (++blindFrames % 120 == 0) ForgiveTiles(wall);
                 finger.Set(Anchor, false);
                 yield return null;
+                if (++blindFrames < BlindFrames) continue;
+                // No tile in view that the spray takes: stand elsewhere in the zone (leaving it and coming back in,
+                // so the finger drives instead of spraying) and give every tile another chance from there.
+                blindFrames = 0;
+                ForgiveTiles(wall);
+                standAt = StandPoint(wall, zone, ++stand);
+                foreach (var f in DriveTo(zone.TransformPoint(new Vector3(0f, 0f, -ZoneLeaveDistance)))) yield return f;
                 continue;
             }
+            blindFrames = 0;
             if (tile == aimed && ++aimedFrames > AimGiveUpFrames) unreachable.Add(tile);
             else if (tile != aimed) (aimed, aimedFrames) = (tile, 0);
             var screen = world.MainCamera!.WorldToScreenPoint(tile.Position);
@@ -75,6 +92,37 @@ public sealed partial class Pilot
             finger.Set(Anchor, false);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Where in the wall's zone to stand for the <paramref name="stand"/>th time: first across from the middle of the
+    /// tiles still on, then at either end of the zone in turn, so every part of the wall comes into view.
+    /// </summary>
+    private static Vector3 StandPoint(Node wall, Node zone, int stand)
+    {
+        float across;
+        switch (stand % 3)
+        {
+            case 0:
+                float sum = 0f;
+                int n = 0;
+                for (int i = 0; i < wall.ChildCount; i++)
+                {
+                    var t = wall.GetChild(i);
+                    if (t.Name != TextureMappingRect.TileName || !t.ActiveSelf) continue;
+                    sum += t.LocalPosition.X;
+                    n++;
+                }
+                across = n > 0 ? Math.Clamp(sum / n, -StandReach, StandReach) : 0f;
+                break;
+            case 1:
+                across = -StandReach;
+                break;
+            default:
+                across = StandReach;
+                break;
+        }
+        return zone.TransformPoint(new Vector3(across, 0f, 0f));
     }
 
     /// <summary>True when <paramref name="wall"/> still stands and has not been given up.</summary>

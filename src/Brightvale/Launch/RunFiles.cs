@@ -41,10 +41,10 @@ internal static class RunFiles
     }
 
     /// <summary>Writes the state of play, when it was asked for; the reason on failure, else null.</summary>
-    public static string? SaveState(LaunchOptions options, World world, PlayTotals totals)
+    public static string? SaveState(LaunchOptions options, World world, PlayTotals totals, SceneCensus? census = null)
     {
         if (options.StateOutPath == null) return null;
-        return Write("state", options.StateOutPath, PlayStateJson.Write(PlayStateReader.Read(world, totals)));
+        return Write("state", options.StateOutPath, PlayStateJson.Write(PlayStateReader.Read(world, totals, census)));
     }
 
     private static bool CanWrite(string flag, string? path, ref string error)
