@@ -53,7 +53,7 @@ public sealed record PlayTotalsState(
     int PanelCoinsSpawned);
 
 /// <summary>
-/// The scene over the run: nodes now and at most, the frames that ended with a node at a position that was not a
+/// The scene over the run: nodes when the run began, now and at most, the frames that ended with a node at a position that was not a
 /// finite number, and the first such node's path (null when none was seen).
 /// </summary>
-public sealed record SceneState(int Nodes, int NodesPeak, int NonFiniteFrames, string? FirstNonFinite);
+public sealed record SceneState(int NodesAtStart, int Nodes, int NodesPeak, int NonFiniteFrames, string? FirstNonFinite);

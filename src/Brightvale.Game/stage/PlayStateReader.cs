@@ -47,7 +47,7 @@ public static class PlayStateReader
                 PanelsPaid: totals.PanelsPaid,
                 Upgrades: totals.Upgrades,
                 PanelCoinsSpawned: totals.PanelCoinsSpawned),
-            Scene: census == null ? null : new SceneState(census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
+            Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not.</summary>

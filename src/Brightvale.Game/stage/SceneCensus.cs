@@ -9,6 +9,9 @@ public sealed class SceneCensus
 
     private SceneCensus(World world) => this.world = world;
 
+    /// <summary>Nodes in the world when the census began.</summary>
+    public int NodesAtStart { get; private set; }
+
     /// <summary>Nodes in the world at the last frame's end.</summary>
     public int Nodes { get; private set; }
 
@@ -27,6 +30,7 @@ public sealed class SceneCensus
         var census = new SceneCensus(world);
         world.FrameEnded += census.Look;
         census.Look();
+        census.NodesAtStart = census.Nodes;
         return census;
     }
 

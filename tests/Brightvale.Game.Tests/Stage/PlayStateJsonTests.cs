@@ -13,7 +13,7 @@ public class PlayStateJsonTests
         TrashLeft: 40, Panels: new[] { new PanelState("WallNorth", 12, false), new PanelState("WallEast", 0, true) },
         TrashPulled: 2, TrashPieces: 60, TrashCollectedOnStage: 18, CoinsPending: 4,
         Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8),
-        Scene: new SceneState(1500, 1620, 0, null));
+        Scene: new SceneState(1480, 1500, 1620, 0, null));
 
     [Fact]
     public void Every_field_is_written_under_its_name_in_one_object()
@@ -28,7 +28,7 @@ public class PlayStateJsonTests
             new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
-            new[] { "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },
+            new[] { "nodes_at_start", "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },
             root.GetProperty("scene").EnumerateObject().Select(p => p.Name).ToArray());
         var panel = root.GetProperty("panels")[1];
         Assert.Equal(("WallEast", 0, true), (panel.GetProperty("name").GetString(), panel.GetProperty("tiles_left").GetInt32(), panel.GetProperty("paid").GetBoolean()));
