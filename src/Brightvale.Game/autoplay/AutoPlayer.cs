@@ -134,7 +134,8 @@ public sealed class AutoPlayer
                 pilot.Forgive();
                 continue;
             }
-            if (tankFull || piece != null || bags > 0)
+            // A full tank with no bag to throw (the bags stayed on another stage's machine) can only wait for the walls.
+            if (piece != null || bags > 0)
             {
                 if (!ToolReady(vacuum: true))
                 {

@@ -133,4 +133,39 @@ public class PlayStateReaderTests
 
         static (int, int, int) Coins(PlayState s) => (s.CoinsPending, s.Totals.BagsLanded, s.Totals.CoinsSpawned);
     }
+
+    [Fact]
+    public void A_burst_stopped_before_its_end_owes_no_more_coins()
+    {
+        var scene = new PlayScene();
+        var stage = scene.Start(0);
+        scene.Controller.money_ = new Node("Coin");
+        scene.Controller.CastMoney(stage);
+        scene.Controller.CastMoney(stage);
+        scene.Frames((int)(StageController.BurstInterval * 60) + 1);
+        Assert.Equal(8, scene.Read().CoinsPending);
+
+        // Switching the controller's node off stops its routines, the bursts among them.
+        scene.Root.SetActive(false);
+        scene.Root.SetActive(true);
+        scene.Frames((int)(StageController.BurstInterval * 60) + 1);
+
+        Assert.Equal((0, 2, 2), (scene.Read().CoinsPending, scene.Totals.BagsLanded, scene.Totals.CoinsSpawned));
+    }
+
+    [Fact]
+    public void The_stages_pieces_and_those_collected_there_are_counted_apart_from_other_stages()
+    {
+        var scene = new PlayScene(trashPerStage: 4);
+        var first = scene.Start(0);
+        scene.Controller.AddTrash(first.FindChild("Trash")!.GetChild(0));
+        var second = scene.Start(1);
+        var trash = second.FindChild("Trash")!;
+        scene.Controller.AddTrash(trash.GetChild(1));
+        scene.Controller.AddTrash(trash.GetChild(2));
+
+        var state = scene.Read();
+
+        Assert.Equal((4, 2, 3), (state.TrashPieces, state.TrashCollectedOnStage, state.Totals.TrashCollected));
+    }
 }
