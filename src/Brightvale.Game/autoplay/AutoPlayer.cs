@@ -14,6 +14,9 @@ public sealed class AutoPlayer
     /// <summary>Frames the black cover takes to lift when a stage comes into use.</summary>
     private const int SettleFrames = 30;
 
+    /// <summary>Frames before a pad that sold nothing is tried again.</summary>
+    private const int ShopRetryFrames = 60 * 60;
+
     private readonly World world;
     private readonly PilotFinger finger = new();
     private readonly Pilot pilot;
@@ -23,6 +26,7 @@ public sealed class AutoPlayer
     private bool bound;
     private int pauseFrames;
     private string? lastError;
+    private long shopShutUntil;
 
     public AutoPlayer(World world)
     {
@@ -122,7 +126,10 @@ public sealed class AutoPlayer
                     foreach (var f in pilot.UseTool(vacuum)) yield return f;
                     continue;
                 }
+                int before = Level(vacuum ? "Vacuums" : "WashingMachines");
                 foreach (var f in pilot.BuyLevel()) yield return f;
+                // A pad that sold nothing (out of reach, or its shop shut) is left alone for a minute of play.
+                if (Level(vacuum ? "Vacuums" : "WashingMachines") == before) shopShutUntil = world.Time.FrameCount + ShopRetryFrames;
                 continue;
             }
             var bags = pilot.Machine.trash_bag_.Count;
@@ -179,23 +186,14 @@ public sealed class AutoPlayer
     /// </summary>
     private bool? NextLevel()
     {
-        if (pilot.Controller.TotalMoney < StageController.UpgradePrice || pilot.Map.Upgrade == null) return null;
+        if (pilot.Controller.TotalMoney < StageController.UpgradePrice || pilot.Map.Upgrade == null || world.Time.FrameCount < shopShutUntil) return null;
         int vacuum = Level("Vacuums"), washing = Level("WashingMachines");
         if (vacuum <= 0 || washing <= 0 || vacuum >= 3 || washing >= 3) return null;
         return vacuum <= washing;
     }
 
-    /// <summary>1 + the index of the group's model in use, 0 without the group.</summary>
-    private int Level(string group)
-    {
-        var models = pilot.Map.Player.FindChild(group);
-        if (models == null) return 0;
-        for (int i = 0; i < models.ChildCount; i++)
-        {
-            if (models.GetChild(i).ActiveSelf) return i + 1;
-        }
-        return 0;
-    }
+    /// <summary>The level of the machine's tool group (1–3), 0 without the group.</summary>
+    private int Level(string group) => PlayStateReader.LevelOf(pilot.Map.Player.FindChild(group));
 
     /// <summary>The first wall still to wash, in scene order.</summary>
     private Node? NextWall()

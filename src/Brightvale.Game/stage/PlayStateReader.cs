@@ -62,7 +62,7 @@ public static class PlayStateReader
     }
 
     /// <summary>1 + the index of the first model in the group whose own flag is on; 0 with no group or none on.</summary>
-    private static int LevelOf(Node? group)
+    internal static int LevelOf(Node? group)
     {
         if (group == null) return 0;
         for (int i = 0; i < group.ChildCount; i++)
