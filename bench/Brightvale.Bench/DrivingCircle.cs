@@ -23,9 +23,12 @@ public sealed class DrivingCircle
     public DrivingCircle(BootedGame game)
     {
         this.game = game;
-        Pilot.PressAndHold(game);
-        Pilot.DriveTo(game, Bend);
-        Pilot.DriveTo(game, Start);
+        var driver = new GameDriver(game);
+        driver.DriveTo(Bend);
+        driver.DriveTo(Start);
+        // Down at the centre, held still for two frames so the drag is anchored there.
+        Finger.PressAtCentre(game.World);
+        game.Steps(2);
         for (int i = 0; i < 2 * StepsPerLap; i++) Step();
         Check();
         game.ThrowOnLoggedErrors("driving in");

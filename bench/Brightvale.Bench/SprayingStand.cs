@@ -31,9 +31,9 @@ public sealed class SprayingStand
         game.Steps(30);
         // Straight ahead to the zone's depth, then across to its middle.
         var middle = new Vector2(zone.Position.X, zone.Position.Z);
-        Pilot.PressAndHold(game);
-        Pilot.DriveTo(game, new Vector2(game.Player.Position.X, middle.Y));
-        Pilot.DriveTo(game, middle);
+        var driver = new GameDriver(game);
+        driver.DriveTo(new Vector2(game.Player.Position.X, middle.Y));
+        driver.DriveTo(middle);
         Finger.Lift(world);
         game.Steps(SettleSteps);
         if (!game.Machine.remove_graffiti_) throw new InvalidOperationException("the machine stands in the graffiti zone but spraying is not armed");

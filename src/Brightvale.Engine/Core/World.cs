@@ -68,6 +68,9 @@ public sealed partial class World
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
     public Camera? MainCamera => Rendering.MainCamera;
 
+    /// <summary>Called at the very end of each frame, after the destroyed nodes are gone, for observers of the run (they should only look).</summary>
+    public event Action? FrameEnded;
+
     /// <summary>Called when a node changes layer, for systems that filter by layer.</summary>
     public event Action<Node>? LayerChanged;
 
@@ -83,7 +86,8 @@ public sealed partial class World
     /// <item>routines waiting for the next frame, for seconds or for a condition; calls scheduled by name; deferred actions;</item>
     /// <item>late per-frame callbacks;</item>
     /// <item><paramref name="draw"/>, when given;</item>
-    /// <item>nodes destroyed during the frame (or whose delay ran out) disappear.</item>
+    /// <item>nodes destroyed during the frame (or whose delay ran out) disappear;</item>
+    /// <item><see cref="FrameEnded"/> observers look at the frame's outcome.</item>
     /// </list>
     /// </summary>
     public void Tick(float frameSeconds, Action? draw = null)
@@ -116,6 +120,7 @@ public sealed partial class World
 
         DestroyDueNodes();
         Input.EndFrame();
+        FrameEnded?.Invoke();
     }
 
     private void RunFixedStep()

@@ -11,7 +11,10 @@
 /// <param name="Player">The machine's world position [x, y, z]; zeros with no machine.</param>
 /// <param name="TrashLeft">Pieces of the active stage not yet collected.</param>
 /// <param name="TrashPulled">Pieces caught by the vacuum and on their way to the tank.</param>
+/// <param name="TrashPieces">Pieces the active stage was laid out with, collected or not.</param>
+/// <param name="TrashCollectedOnStage">Of the collected pieces, those of the active stage.</param>
 /// <param name="CoinsPending">Pickups that running money bursts have still to create.</param>
+/// <param name="Scene">The whole scene as the census saw it, or null when no census ran.</param>
 public sealed record PlayState(
     long Frame,
     int Stage,
@@ -29,13 +32,16 @@ public sealed record PlayState(
     int TrashLeft,
     IReadOnlyList<PanelState> Panels,
     int TrashPulled,
+    int TrashPieces,
+    int TrashCollectedOnStage,
     int CoinsPending,
-    PlayTotalsState Totals);
+    PlayTotalsState Totals,
+    SceneState? Scene);
 
 /// <summary>One graffiti panel: its node's name, the tiles still showing, and whether it has paid out.</summary>
 public sealed record PanelState(string Name, int TilesLeft, bool Paid);
 
-/// <summary>What happened in play so far.</summary>
+/// <summary>What happened in play so far; <c>PanelCoinsSpawned</c> are the coins of the walls' pay-outs, counted in <c>CoinsSpawned</c> too.</summary>
 public sealed record PlayTotalsState(
     int TrashCollected,
     int BagsThrown,
@@ -43,4 +49,11 @@ public sealed record PlayTotalsState(
     int CoinsSpawned,
     int CoinsCollected,
     int PanelsPaid,
-    int Upgrades);
+    int Upgrades,
+    int PanelCoinsSpawned);
+
+/// <summary>
+/// The scene over the run: nodes when the run began, now and at most, the frames that ended with a node at a position that was not a
+/// finite number, and the first such node's path (null when none was seen).
+/// </summary>
+public sealed record SceneState(int NodesAtStart, int Nodes, int NodesPeak, int NonFiniteFrames, string? FirstNonFinite);

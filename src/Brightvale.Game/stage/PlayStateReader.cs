@@ -8,7 +8,8 @@ public static class PlayStateReader
     /// <summary>Name of the graffiti tiles below a panel's node.</summary>
     private const string TileName = "Grafitti";
 
-    public static PlayState Read(World world, PlayTotals totals)
+    /// <summary>The state now; <paramref name="census"/>, when one watched the run, adds what it saw of the scene.</summary>
+    public static PlayState Read(World world, PlayTotals totals, SceneCensus? census = null)
     {
         var controller = FindController(world);
         var stage = controller?.ActiveStage is { ActiveInHierarchy: true } active ? active : null;
@@ -34,7 +35,9 @@ public static class PlayStateReader
             TrashLeft: TrashLeft(stage),
             Panels: Panels(stage),
             TrashPulled: TrashPulled(stage),
-            CoinsPending: totals.CoinsPending,
+            TrashPieces: stage?.FindChild("Trash")?.ChildCount ?? 0,
+            TrashCollectedOnStage: CollectedFrom(stage?.FindChild("Trash"), controller),
+            CoinsPending: controller?.PickupsToCome ?? 0,
             Totals: new PlayTotalsState(
                 TrashCollected: controller?.erase_trashs_.Count ?? 0,
                 BagsThrown: totals.BagsThrown,
@@ -42,7 +45,9 @@ public static class PlayStateReader
                 CoinsSpawned: totals.CoinsSpawned,
                 CoinsCollected: totals.CoinsCollected,
                 PanelsPaid: totals.PanelsPaid,
-                Upgrades: totals.Upgrades));
+                Upgrades: totals.Upgrades,
+                PanelCoinsSpawned: totals.PanelCoinsSpawned),
+            Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not.</summary>
@@ -57,7 +62,7 @@ public static class PlayStateReader
     }
 
     /// <summary>1 + the index of the first model in the group whose own flag is on; 0 with no group or none on.</summary>
-    private static int LevelOf(Node? group)
+    internal static int LevelOf(Node? group)
     {
         if (group == null) return 0;
         for (int i = 0; i < group.ChildCount; i++)
@@ -78,6 +83,19 @@ public static class PlayStateReader
             if (trash.GetChild(i).ActiveSelf) left++;
         }
         return left;
+    }
+
+    /// <summary>The collected pieces (in the controller's list of arrivals) that lie below <paramref name="trash"/>.</summary>
+    private static int CollectedFrom(Node? trash, StageController? controller)
+    {
+        if (trash == null || controller == null) return 0;
+        int n = 0;
+        var collected = controller.erase_trashs_;
+        for (int i = 0; i < collected.Count; i++)
+        {
+            if (collected[i].Parent == trash) n++;
+        }
+        return n;
     }
 
     /// <summary>Pieces anywhere on the stage that the vacuum has caught and that are still under way.</summary>

@@ -10,6 +10,9 @@ public sealed partial class StageController
     /// <summary>What one pickup adds to the money.</summary>
     public const float MoneyPerPickup = 100f;
 
+    /// <summary>What one equipment level costs.</summary>
+    public const float UpgradePrice = 5000f;
+
     /// <summary>How many pickups one landed bag releases, and the wait before each.</summary>
     public const int PickupsPerBurst = 5;
 
@@ -38,7 +41,10 @@ public sealed partial class StageController
     private float water_spread_ = 0.1f;
     private float water_power_ = 1.0f;
     private float total_money_;
-    private readonly float money_upgrade_ = 5000f;
+    private readonly float money_upgrade_ = UpgradePrice;
+
+    /// <summary>The money bursts started, with what each has still to create; ended ones are dropped at the next start.</summary>
+    private readonly List<PendingBurst> bursts_ = new();
 
     /// <summary>Collected trash pieces, in the order they arrived.</summary>
     internal List<Node> erase_trashs_ = new();
@@ -187,8 +193,33 @@ public sealed partial class StageController
     /// <summary>Starts a money burst from <paramref name="obj"/>'s position: five pickups, one every 2 s.</summary>
     public void CastMoney(Node obj)
     {
-        StartRoutine(MoneyBurst(obj));
+        ForgetEndedBursts();
+        var burst = new PendingBurst();
+        burst.Routine = StartRoutine(MoneyBurst(obj, burst));
+        bursts_.Add(burst);
         GameEvents.Of(World).RaiseBagLanded();
+    }
+
+    /// <summary>Pickups that the bursts still running have yet to create; a burst that was stopped owes none.</summary>
+    internal int PickupsToCome
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < bursts_.Count; i++)
+            {
+                if (bursts_[i].Routine is { IsDone: false }) n += bursts_[i].Left;
+            }
+            return n;
+        }
+    }
+
+    private void ForgetEndedBursts()
+    {
+        for (int i = bursts_.Count - 1; i >= 0; i--)
+        {
+            if (bursts_[i].Routine is not { IsDone: false }) bursts_.RemoveAt(i);
+        }
     }
 
     /// <summary>A pickup reached the counter: the money grows by one pickup's value.</summary>
@@ -199,13 +230,14 @@ public sealed partial class StageController
         GameEvents.Of(World).RaiseCoinCollected();
     }
 
-    private IEnumerator<object?> MoneyBurst(Node obj)
+    private IEnumerator<object?> MoneyBurst(Node obj, PendingBurst burst)
     {
         int c = 0;
         while (true)
         {
             yield return BurstWait;
             c++;
+            burst.Left = PickupsPerBurst - c;
             if (money_ != null)
             {
                 var random = World.Random;
@@ -252,5 +284,12 @@ public sealed partial class StageController
         var effects = player.FindChild("LevelUpEffect");
         if (effects == null) return;
         for (int i = 0; i < effects.ChildCount; i++) effects.GetChild(i).GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>A running money burst and the pickups it has still to create.</summary>
+    private sealed class PendingBurst
+    {
+        public int Left = PickupsPerBurst;
+        public Routine? Routine;
     }
 }

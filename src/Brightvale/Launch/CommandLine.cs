@@ -27,6 +27,8 @@ public static class CommandLine
                                  from the bottom-left corner, the button down (1) or up (0); # comments)
           --record FILE          at exit, write the pointer the game saw (mouse and keys) to FILE in that form
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
+          --autoplay             the built-in player plays (through the pointer, as a person would): a demo in
+                                 the window, or with --headless --frames N a long unattended run
 
         In the window: drag with the left mouse button, or steer with the arrow keys or WASD; F11 or
         Alt+Enter for fullscreen, M to mute, F1 for the developer menu. The game pauses while the window
@@ -63,6 +65,9 @@ public static class CommandLine
                     break;
                 case "--devtop":
                     o = o with { DevTop = true };
+                    break;
+                case "--autoplay":
+                    o = o with { Autoplay = true };
                     break;
                 case "--size":
                 {
@@ -132,6 +137,8 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
+        if (o.Autoplay && o.ReplayPath != null) return (null, "--autoplay and --replay both steer the machine; give one of them");
+        if (o.Autoplay && o.Course) return (null, "--autoplay plays the game; it cannot be combined with --course");
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
         if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
         if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area '{safeAreaTyped}' does not fit the {o.Width}x{o.Height} window");

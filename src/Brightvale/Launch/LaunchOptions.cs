@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
     /// <summary>Where the pointer the game saw is written at exit, as a replay file.</summary>
     public string? RecordPath { get; init; }
+    /// <summary>The built-in player steers instead of the mouse (a demo in the window).</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Where the state of play is written at exit, as JSON.</summary>
     public string? StateOutPath { get; init; }
 }

@@ -62,6 +62,8 @@ public static class Launcher
             }
             var world = env.CreateWorld(options, env.Paths, log, persistentPreferences: !options.Headless);
             var totals = PlayTotals.AttachTo(world);
+            // The census walks the whole scene every frame; only a run that reports its state needs it.
+            var census = options.StateOutPath != null ? SceneCensus.AttachTo(world) : null;
             int code;
             bool recordLost = false;
             try
@@ -74,7 +76,7 @@ public static class Launcher
                 // The record is kept even when the run ends in a crash: it is what repeats the crash.
                 recordLost = Reported(env, RunFiles.SaveRecord(options, input));
             }
-            bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals));
+            bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals, census));
             return recordLost || stateLost ? ExitFailure : code;
         }
         catch (StageContentException e)

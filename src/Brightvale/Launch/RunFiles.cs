@@ -30,7 +30,7 @@ internal static class RunFiles
         }
         if (!CanWrite("--record", options.RecordPath, ref error) || !CanWrite("--state-out", options.StateOutPath, ref error)) return null;
         if (!CanWriteScreenshot(options.ScreenshotPath, ref error)) return null;
-        return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null);
+        return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null, options.Autoplay);
     }
 
     /// <summary>Writes what the recorder saw, when a record was asked for; the reason on failure, else null.</summary>
@@ -41,10 +41,10 @@ internal static class RunFiles
     }
 
     /// <summary>Writes the state of play, when it was asked for; the reason on failure, else null.</summary>
-    public static string? SaveState(LaunchOptions options, World world, PlayTotals totals)
+    public static string? SaveState(LaunchOptions options, World world, PlayTotals totals, SceneCensus? census = null)
     {
         if (options.StateOutPath == null) return null;
-        return Write("state", options.StateOutPath, PlayStateJson.Write(PlayStateReader.Read(world, totals)));
+        return Write("state", options.StateOutPath, PlayStateJson.Write(PlayStateReader.Read(world, totals, census)));
     }
 
     private static bool CanWrite(string flag, string? path, ref string error)

@@ -1,26 +1,38 @@
 namespace Brightvale.Desktop.Replay;
 
 /// <summary>
-/// What the run does with the pointer before each frame: a replay replaces it, then a recorder notes what the
-/// game will see. Either, both or neither; the hosts call <see cref="BeforeTick"/> once per frame.
+/// What the run does with the pointer before each frame: a replay or the built-in player replaces it, then a
+/// recorder notes what the game will see. Any of them or none; the hosts call <see cref="BeforeTick"/> once per frame.
 /// </summary>
 public sealed class ScriptedInput
 {
-    public ScriptedInput(ReplayFeed? replay = null, InputRecorder? recorder = null)
+    private readonly bool autoplay;
+
+    /// <param name="autoplay">The built-in player steers (it is made for the world of the first frame).</param>
+    public ScriptedInput(ReplayFeed? replay = null, InputRecorder? recorder = null, bool autoplay = false)
     {
         Replay = replay;
         Recorder = recorder;
+        this.autoplay = autoplay;
     }
 
     public ReplayFeed? Replay { get; }
 
     public InputRecorder? Recorder { get; }
 
-    /// <summary>Applies the replay and notes the result for the frame the world is about to run (0 for its first).</summary>
+    /// <summary>The built-in player, once the first frame has made it; null when it does not steer.</summary>
+    public AutoPlayer? Player { get; private set; }
+
+    /// <summary>Applies the replay or the built-in player's finger and notes the result for the frame the world is about to run (0 for its first).</summary>
     public void BeforeTick(World world)
     {
         long frame = world.Time.FrameCount;
         Replay?.Apply(world.Input, frame);
+        if (autoplay)
+        {
+            Player ??= new AutoPlayer(world);
+            Player.BeforeTick();
+        }
         Recorder?.Observe(world.Input, frame);
     }
 }

@@ -11,8 +11,9 @@ public class PlayStateJsonTests
         VacuumLevel: 2, WashingLevel: 1, BagsCarried: 3,
         Player: new[] { -8.94f, 0f, 1e-7f },
         TrashLeft: 40, Panels: new[] { new PanelState("WallNorth", 12, false), new PanelState("WallEast", 0, true) },
-        TrashPulled: 2, CoinsPending: 4,
-        Totals: new PlayTotalsState(101, 3, 2, 6, 5, 1, 1));
+        TrashPulled: 2, TrashPieces: 60, TrashCollectedOnStage: 18, CoinsPending: 4,
+        Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8),
+        Scene: new SceneState(1480, 1500, 1620, 0, null));
 
     [Fact]
     public void Every_field_is_written_under_its_name_in_one_object()
@@ -21,11 +22,14 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "coins_pending", "totals" },
+            new[] { "frame", "stage", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "scene" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(
+            new[] { "nodes_at_start", "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },
+            root.GetProperty("scene").EnumerateObject().Select(p => p.Name).ToArray());
         var panel = root.GetProperty("panels")[1];
         Assert.Equal(("WallEast", 0, true), (panel.GetProperty("name").GetString(), panel.GetProperty("tiles_left").GetInt32(), panel.GetProperty("paid").GetBoolean()));
         Assert.Equal(("PLAY", "vacuum", 1234L, 101), (root.GetProperty("mode").GetString(), root.GetProperty("tool").GetString(), root.GetProperty("frame").GetInt64(), root.GetProperty("totals").GetProperty("trash_collected").GetInt32()));

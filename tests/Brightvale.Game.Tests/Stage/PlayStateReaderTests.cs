@@ -41,7 +41,7 @@ public class PlayStateReaderTests
         Assert.Equal(new[] { 1.5f, 0.25f, -2.25f }, state.Player);
         Assert.Equal((2, 0, 0), (state.TrashLeft, state.TrashPulled, state.CoinsPending));
         Assert.Empty(state.Panels);
-        Assert.Equal(new PlayTotalsState(TrashCollected: 3, BagsThrown: 0, BagsLanded: 0, CoinsSpawned: 0, CoinsCollected: 2, PanelsPaid: 0, Upgrades: 0), state.Totals);
+        Assert.Equal(new PlayTotalsState(TrashCollected: 3, BagsThrown: 0, BagsLanded: 0, CoinsSpawned: 0, CoinsCollected: 2, PanelsPaid: 0, Upgrades: 0, PanelCoinsSpawned: 0), state.Totals);
     }
 
     [Fact]
@@ -132,5 +132,40 @@ public class PlayStateReaderTests
         Assert.Equal((0, 1, 5), Coins(scene.Read()));
 
         static (int, int, int) Coins(PlayState s) => (s.CoinsPending, s.Totals.BagsLanded, s.Totals.CoinsSpawned);
+    }
+
+    [Fact]
+    public void A_burst_stopped_before_its_end_owes_no_more_coins()
+    {
+        var scene = new PlayScene();
+        var stage = scene.Start(0);
+        scene.Controller.money_ = new Node("Coin");
+        scene.Controller.CastMoney(stage);
+        scene.Controller.CastMoney(stage);
+        scene.Frames((int)(StageController.BurstInterval * 60) + 1);
+        Assert.Equal(8, scene.Read().CoinsPending);
+
+        // Switching the controller's node off stops its routines, the bursts among them.
+        scene.Root.SetActive(false);
+        scene.Root.SetActive(true);
+        scene.Frames((int)(StageController.BurstInterval * 60) + 1);
+
+        Assert.Equal((0, 2, 2), (scene.Read().CoinsPending, scene.Totals.BagsLanded, scene.Totals.CoinsSpawned));
+    }
+
+    [Fact]
+    public void The_stages_pieces_and_those_collected_there_are_counted_apart_from_other_stages()
+    {
+        var scene = new PlayScene(trashPerStage: 4);
+        var first = scene.Start(0);
+        scene.Controller.AddTrash(first.FindChild("Trash")!.GetChild(0));
+        var second = scene.Start(1);
+        var trash = second.FindChild("Trash")!;
+        scene.Controller.AddTrash(trash.GetChild(1));
+        scene.Controller.AddTrash(trash.GetChild(2));
+
+        var state = scene.Read();
+
+        Assert.Equal((4, 2, 3), (state.TrashPieces, state.TrashCollectedOnStage, state.Totals.TrashCollected));
     }
 }

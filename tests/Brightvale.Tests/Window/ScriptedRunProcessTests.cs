@@ -86,11 +86,15 @@ public class ScriptedRunProcessTests
             ["water"] = JsonValueKind.Number, ["water_capacity"] = JsonValueKind.Number,
             ["vacuum_level"] = JsonValueKind.Number, ["washing_level"] = JsonValueKind.Number, ["bags_carried"] = JsonValueKind.Number,
             ["player"] = JsonValueKind.Array, ["trash_left"] = JsonValueKind.Number, ["panels"] = JsonValueKind.Array,
-            ["trash_pulled"] = JsonValueKind.Number, ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object,
+            ["trash_pulled"] = JsonValueKind.Number, ["trash_pieces"] = JsonValueKind.Number, ["trash_collected_on_stage"] = JsonValueKind.Number,
+            ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object, ["scene"] = JsonValueKind.Object,
         }, kinds);
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
+        var scene = root.GetProperty("scene");
+        Assert.True(scene.GetProperty("nodes_peak").GetInt32() >= scene.GetProperty("nodes").GetInt32() && scene.GetProperty("nodes").GetInt32() > 0, scene.ToString());
+        Assert.Equal((0, JsonValueKind.Null), (scene.GetProperty("non_finite_frames").GetInt32(), scene.GetProperty("first_non_finite").ValueKind));
         Assert.Equal((30, 0, "PLAY", "vacuum", 1), (root.GetProperty("frame").GetInt32(), root.GetProperty("stage").GetInt32(), root.GetProperty("mode").GetString(), root.GetProperty("tool").GetString(), root.GetProperty("vacuum_level").GetInt32()));
         Assert.Equal(3, root.GetProperty("player").GetArrayLength());
         Assert.True(root.GetProperty("trash_left").GetInt32() > 0, "the stage's trash lies there");
