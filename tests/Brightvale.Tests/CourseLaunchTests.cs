@@ -3,6 +3,7 @@ using Brightvale.Desktop;
 namespace Brightvale.Tests;
 
 /// <summary>The command line's course viewer: parsed, built from the shipped map and drawn with markers and a ribbon.</summary>
+[Collection(nameof(BootsTheGame))]
 public class CourseLaunchTests
 {
     [Theory]

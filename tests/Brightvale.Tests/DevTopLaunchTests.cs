@@ -5,6 +5,7 @@ using Brightvale.Desktop;
 namespace Brightvale.Tests;
 
 /// <summary>The developer menu opened from the command line and with F1, on the shipped content.</summary>
+[Collection(nameof(BootsTheGame))]
 public class DevTopLaunchTests : IDisposable
 {
     private readonly string temp = Path.Combine(Path.GetTempPath(), "bv-devtop-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Brightvale.Desktop;
 namespace Brightvale.Tests;
 
 /// <summary>The world is only built on complete stage content: a broken stage file stops the setup with its one-line error.</summary>
+[Collection(nameof(BootsTheGame))]
 public class GameSetupStageContentTests
 {
     private static string ShippedContent()

@@ -7,6 +7,7 @@ namespace Brightvale.Tests;
 /// The steering keys in the real game, headless: the key finger and the machine watch feed the first stage as the
 /// window does, frame by frame at 1/60 s.
 /// </summary>
+[Collection(nameof(BootsTheGame))]
 public sealed class KeySteeringPlayTests : IDisposable
 {
     private const int Width = 540;

@@ -6,6 +6,7 @@ namespace Brightvale.Tests;
 /// What a player reads on the console for a bad argument, replay file or content file: the launch run in place with
 /// the real world setup over a copy of the shipped content, and the exact line it prints.
 /// </summary>
+[Collection(nameof(BootsTheGame))]
 public sealed class ConsoleMessageTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "bv-messages-" + Guid.NewGuid().ToString("N"));
