@@ -1,0 +1,77 @@
+using static Brightvale.Content.SceneKit;
+
+namespace Brightvale.Content;
+
+/// <summary>
+/// The finishing touches laid over a built stage, for the look only (no colliders, nothing the game reads): the
+/// ground's texture, soft shadows under the trash, the trees, the truck and the stations, and the
+/// markings on the station pads.
+/// </summary>
+public static class StageDressing
+{
+    /// <summary>How far the pad markings lie above a zone's origin: over the pads' tops, under the shadows.</summary>
+    public const float MarkHeight = 0.04f;
+
+    public static void Dress(Node stage, SharedMeshes meshes, Look look)
+    {
+        var sizes = look.shadowSizes;
+        var style = look.ShadowStyle;
+        TextureFloor(stage.FindChild("Ground")?.FindChild("Floor"), look);
+        Shadow(stage.FindChild("TrashTruck"), sizes.truck, style);
+        Shadow(stage.FindChild("WaterTower"), sizes.waterTower, style);
+        Shadow(stage.FindChild("UpgradeBooth"), sizes.upgradeBooth, style);
+        var trash = stage.FindChild("Trash");
+        if (trash != null)
+        {
+            for (int i = 0; i < trash.ChildCount; i++) Shadow(trash.GetChild(i), sizes.trash, style);
+        }
+        var decor = stage.FindChild("Decor");
+        if (decor != null)
+        {
+            for (int i = 0; i < decor.ChildCount; i++)
+            {
+                var thing = decor.GetChild(i);
+                if (thing.Name == "Tree") Shadow(thing, sizes.tree, style);
+            }
+        }
+        MarkPads(stage, meshes);
+    }
+
+    /// <summary>Gives <paramref name="node"/> a blob shadow of <paramref name="size"/> (width, depth) in <paramref name="style"/>.</summary>
+    public static void Shadow(Node? node, float[] size, ShadowStyle style)
+    {
+        if (node == null) return;
+        var shadow = node.AddComponent<BlobShadow>();
+        shadow.Size = ShadowSizes.Of(size);
+        shadow.Style = style;
+    }
+
+    // The texture repeats every tileSize units over the floor's top (its cube's face spans the whole floor).
+    private static void TextureFloor(Node? floor, Look look)
+    {
+        var material = floor?.GetComponent<MeshRenderer>()?.Material;
+        if (material == null) return;
+        material.MainTexture = look.GroundTexture;
+        var size = floor!.LocalScale;
+        material.MainTextureScale = new Vector2(size.X / look.ground.tileSize, size.Z / look.ground.tileSize);
+    }
+
+    private static void MarkPads(Node node, SharedMeshes meshes)
+    {
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var mark = PadMarks.For(child.Name);
+            var pad = mark == null ? null : child.FindChild("Pad");
+            if (pad != null)
+            {
+                var size = pad.LocalScale;
+                var look = Visual(child, "Mark", meshes.Plane, new Color(1f, 1f, 1f, 0.9f), new Vector3(0f, MarkHeight, 0f), new Vector3(size.X * 0.8f, 1f, size.Z * 0.8f));
+                var material = look.GetComponent<MeshRenderer>()!.Material;
+                material.MainTexture = mark;
+                material.Lit = false;
+            }
+            else MarkPads(child, meshes);
+        }
+    }
+}
