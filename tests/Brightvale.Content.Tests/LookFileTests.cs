@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+
+namespace Brightvale.Content.Tests;
+
+public sealed class LookFileTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "bv-look-" + Guid.NewGuid().ToString("N"));
+    private readonly Log log = new(new MemoryLogSink());
+
+    public LookFileTests()
+    {
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
+
+    // The shipped look file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
+    private static string LookWith(string edit)
+    {
+        int eq = edit.IndexOf('=');
+        var doc = JsonNode.Parse(Shipped("look.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var parts = edit[..eq].Split('.');
+        JsonNode node = doc;
+        foreach (var part in parts[..^1]) node = node[part]!;
+        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
+        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
+        return doc.ToJsonString();
+    }
+
+    [Theory]
+    [InlineData(null, "look.json: the look file is missing")]
+    [InlineData("{}", "look.json: missing part 'shadow'")]
+    [InlineData("[]", "look.json: expected an object of parts")]
+    [InlineData("shadowSizes.bag=", "look.json: missing part 'shadowSizes.bag'")]
+    [InlineData("shadow.color=\"grey\"", "look.json: shadow.color must be #rrggbb")]
+    [InlineData("shadow.opacity=1.5", "look.json: shadow.opacity must be from 0 to 1")]
+    [InlineData("shadow.fadeHeight=0", "look.json: shadow.lift and shadow.spread must not be below 0, shadow.fadeHeight must be above 0")]
+    [InlineData("shadowSizes.truck=[3]", "look.json: shadowSizes.truck must be two sizes above 0")]
+    [InlineData("ground.tileSize=0", "look.json: ground.tileSize must be above 0")]
+    [InlineData("effects.suctionPuffs=-1", "look.json: effects.suctionPuffs and effects.coinSparkles must not be below 0")]
+    public void A_missing_or_broken_look_file_stops_the_loading_naming_the_part(string? look, string message)
+    {
+        if (look != null) File.WriteAllText(Path.Combine(root, "look.json"), look.StartsWith('{') || look.StartsWith('[') ? look : LookWith(look));
+
+        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_look_loads_with_the_tuning_and_dresses_every_stage()
+    {
+        var (world, _) = ContentFolder.Boot();
+        var stages = StageWorld.Stages(world);
+
+        for (int i = 0; i < stages.ChildCount; i++)
+        {
+            var stage = stages.GetChild(i);
+            var trash = stage.FindChild("Trash")!;
+            Assert.All(Enumerable.Range(0, trash.ChildCount), k => Assert.NotNull(trash.GetChild(k).GetComponent<BlobShadow>()));
+            Assert.NotNull(stage.FindChild("Player")!.GetComponent<BlobShadow>());
+            Assert.NotNull(stage.Find("Ground/Floor")!.GetComponent<MeshRenderer>()!.Material.MainTexture);
+            Assert.NotNull(stage.Find("WaterPanelCollider/Mark"));
+        }
+    }
+}
