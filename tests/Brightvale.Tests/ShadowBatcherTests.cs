@@ -105,4 +105,25 @@ public class ShadowBatcherTests
 
         Assert.Empty(Build().Instances.ToArray());
     }
+
+    [Fact]
+    public void Building_again_and_again_allocates_nothing_once_grown()
+    {
+        var other = new ShadowStyle();
+        for (int i = 0; i < 300; i++) Add(new Vector3(i % 20, (i % 5) * 0.5f, i / 20), Vector2.One, i % 3 == 0 ? other : null, turnY: i);
+        var batcher = new ShadowBatcher();
+        for (int i = 0; i < 50; i++) batcher.Build(world.Rendering.Shadows, camera);
+
+        // A real allocation per build shows in every window; the runtime's own one-off work on the thread cannot spoil all three.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) batcher.Build(world.Rendering.Shadows, camera);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal(300, batcher.Instances.Length);
+    }
 }
