@@ -40,6 +40,7 @@ public sealed class LookFileTests : IDisposable
     [InlineData("shadow.fadeHeight=0", "look.json: shadow.lift and shadow.spread must not be below 0, shadow.fadeHeight must be above 0")]
     [InlineData("shadowSizes.truck=[3]", "look.json: shadowSizes.truck must be two sizes above 0")]
     [InlineData("ground.tileSize=0", "look.json: ground.tileSize must be above 0")]
+    [InlineData("colors.beacon=\"amber\"", "look.json: colors.beacon must be #rrggbb")]
     [InlineData("effects.suctionPuffs=-1", "look.json: effects.suctionPuffs and effects.coinSparkles must not be below 0")]
     public void A_missing_or_broken_look_file_stops_the_loading_naming_the_part(string? look, string message)
     {

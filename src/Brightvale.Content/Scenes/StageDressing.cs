@@ -17,7 +17,9 @@ public static class StageDressing
         var sizes = look.shadowSizes;
         var style = look.ShadowStyle;
         TextureFloor(stage.FindChild("Ground")?.FindChild("Floor"), look);
-        Shadow(stage.FindChild("TrashTruck"), sizes.truck, style);
+        var truck = stage.FindChild("TrashTruck");
+        Shadow(truck, sizes.truck, style);
+        if (truck != null) DressTruck(truck, meshes, look.colors);
         Shadow(stage.FindChild("WaterTower"), sizes.waterTower, style);
         Shadow(stage.FindChild("UpgradeBooth"), sizes.upgradeBooth, style);
         var trash = stage.FindChild("Trash");
@@ -44,6 +46,21 @@ public static class StageDressing
         var shadow = node.AddComponent<BlobShadow>();
         shadow.Size = ShadowSizes.Of(size);
         shadow.Style = style;
+    }
+
+    // A face for the truck's cab (toward its local +z): grille, lamps and bumper; tail lamps behind, an amber beacon on the roof.
+    private static void DressTruck(Node truck, SharedMeshes meshes, DressingColors colors)
+    {
+        var grille = Color.FromHex(colors.grille);
+        Visual(truck, "Bumper", meshes.Cube, grille, new Vector3(0f, 0.45f, 3.55f), new Vector3(2.4f, 0.26f, 0.16f));
+        Visual(truck, "Grille", meshes.Cube, grille, new Vector3(0f, 0.82f, 3.52f), new Vector3(1.1f, 0.42f, 0.06f));
+        foreach (float x in new[] { -0.82f, 0.82f })
+        {
+            Visual(truck, "Lamp", meshes.Cube, Color.FromHex(colors.lamp), new Vector3(x, 0.84f, 3.52f), new Vector3(0.34f, 0.24f, 0.06f)).GetComponent<MeshRenderer>()!.Material.Lit = false;
+            // The tail lamps on the cargo box's back wall, which the camera mostly sees.
+            Visual(truck, "TailLamp", meshes.Cube, Color.FromHex(colors.tailLamp), new Vector3(x * 1.2f, 0.95f, -1.32f), new Vector3(0.22f, 0.3f, 0.06f)).GetComponent<MeshRenderer>()!.Material.Lit = false;
+        }
+        Visual(truck, "Beacon", meshes.Cylinder, Color.FromHex(colors.beacon), new Vector3(0f, 1.9f, 2.8f), new Vector3(0.34f, 0.2f, 0.34f)).GetComponent<MeshRenderer>()!.Material.Lit = false;
     }
 
     // The texture repeats every tileSize units over the floor's top (its cube's face spans the whole floor).

@@ -20,6 +20,8 @@ public sealed class Look
     /// <summary>A lying coin's turning speed, degrees per second.</summary>
     public float coinSpin;
 
+    public DressingColors colors = null!;
+
     public EffectLook effects = null!;
 
     /// <summary>Reads and checks the look file.</summary>
@@ -47,6 +49,10 @@ public sealed class Look
         if (!(ground.tileSize > 0)) return "ground.tileSize must be above 0";
         if (!(ground.grain >= 0 && ground.grain <= 1) || !(ground.patches >= 0 && ground.patches <= 1) || !(ground.tufts >= 0 && ground.tufts <= 1)) return "ground.grain, ground.patches and ground.tufts must be from 0 to 1";
         if (!float.IsFinite(coinSpin)) return "coinSpin must be a number";
+        foreach (var (name, value) in colors.All())
+        {
+            if (!Palette.IsColor(value)) return $"colors.{name} must be #rrggbb";
+        }
         if (effects.suctionPuffs < 0 || effects.coinSparkles < 0) return "effects.suctionPuffs and effects.coinSparkles must not be below 0";
         return null;
     }
@@ -107,6 +113,17 @@ public sealed class GroundLook
     public float grain;
     public float patches;
     public float tufts;
+}
+
+/// <summary>Colours of the finishing touches, as #rrggbb.</summary>
+public sealed class DressingColors
+{
+    public string lamp = null!;
+    public string tailLamp = null!;
+    public string beacon = null!;
+    public string grille = null!;
+
+    public IEnumerable<(string Name, string Value)> All() => new[] { (nameof(lamp), lamp), (nameof(tailLamp), tailLamp), (nameof(beacon), beacon), (nameof(grille), grille) };
 }
 
 public sealed class EffectLook
