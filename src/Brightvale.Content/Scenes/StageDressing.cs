@@ -9,9 +9,6 @@ namespace Brightvale.Content;
 /// </summary>
 public static class StageDressing
 {
-    /// <summary>How far the pad markings lie above a zone's origin: over the pads' tops, under the shadows.</summary>
-    public const float MarkHeight = 0.04f;
-
     public static void Dress(Node stage, SharedMeshes meshes, Look look)
     {
         var sizes = look.shadowSizes;
@@ -36,7 +33,7 @@ public static class StageDressing
                 if (thing.Name == "Tree") Shadow(thing, sizes.tree, style);
             }
         }
-        MarkPads(stage, meshes);
+        MarkPads(stage);
     }
 
     /// <summary>Gives <paramref name="node"/> a blob shadow of <paramref name="size"/> (width, depth) in <paramref name="style"/>.</summary>
@@ -73,22 +70,23 @@ public static class StageDressing
         material.MainTextureScale = new Vector2(size.X / look.ground.tileSize, size.Z / look.ground.tileSize);
     }
 
-    private static void MarkPads(Node node, SharedMeshes meshes)
+    private static void MarkPads(Node node)
     {
         for (int i = 0; i < node.ChildCount; i++)
         {
             var child = node.GetChild(i);
-            var mark = PadMarks.For(child.Name);
-            var pad = mark == null ? null : child.FindChild("Pad");
+            var style = PadMarks.For(child.Name);
+            var pad = style == null ? null : child.FindChild("Pad");
             if (pad != null)
             {
+                // Laid with the shadows, so it blends onto the pad; it lies just under them.
                 var size = pad.LocalScale;
-                var look = Visual(child, "Mark", meshes.Plane, new Color(1f, 1f, 1f, 0.9f), new Vector3(0f, MarkHeight, 0f), new Vector3(size.X * 0.8f, 1f, size.Z * 0.8f));
-                var material = look.GetComponent<MeshRenderer>()!.Material;
-                material.MainTexture = mark;
-                material.Lit = false;
+                var mark = Child(child, "Mark");
+                var decal = mark.AddComponent<BlobShadow>();
+                decal.Size = new Vector2(size.X * 0.8f, size.Z * 0.8f);
+                decal.Style = style!;
             }
-            else MarkPads(child, meshes);
+            else MarkPads(child);
         }
     }
 }

@@ -9,13 +9,16 @@ public static class PadMarks
     private const int Size = 192;
     private static readonly Color Paint = Color.White;
 
-    private static readonly Lazy<Texture2D> DumpMark = new(Dump);
-    private static readonly Lazy<Texture2D> WaterMark = new(Water);
-    private static readonly Lazy<Texture2D> UpgradeMark = new(Upgrade);
-    private static readonly Lazy<Texture2D> WashMark = new(Wash);
+    private static readonly Lazy<ShadowStyle> DumpMark = new(() => Decal(Dump()));
+    private static readonly Lazy<ShadowStyle> WaterMark = new(() => Decal(Water()));
+    private static readonly Lazy<ShadowStyle> UpgradeMark = new(() => Decal(Upgrade()));
+    private static readonly Lazy<ShadowStyle> WashMark = new(() => Decal(Wash()));
 
-    /// <summary>The shared marking of the zone named <paramref name="zone"/>, or null for a zone without one.</summary>
-    public static Texture2D? For(string zone) => zone switch
+    /// <summary>Height of the markings over the ground: above the pads' tops (0.035), just under the shadows.</summary>
+    public const float Lift = 0.04f;
+
+    /// <summary>The shared marking of the zone named <paramref name="zone"/>, laid on the ground like a shadow; null for a zone without one.</summary>
+    public static ShadowStyle? For(string zone) => zone switch
     {
         "TrashPanelCollider" => DumpMark.Value,
         "WaterPanelCollider" => WaterMark.Value,
@@ -69,6 +72,16 @@ public static class PadMarks
     }
 
     private static readonly Vector2 C = new(0.5f, 0.5f);
+
+    // A marking neither fades nor grows: it is painted on the ground.
+    private static ShadowStyle Decal(Texture2D sprite) => new()
+    {
+        Sprite = sprite,
+        Color = new Color(1f, 1f, 1f, 0.9f),
+        Lift = Lift,
+        FadeHeight = 1000f,
+        Spread = 0f,
+    };
 
     private static PixelPainter Square(string name) => new(Size, Size, name);
 

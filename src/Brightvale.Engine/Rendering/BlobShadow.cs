@@ -2,7 +2,8 @@ namespace Brightvale.Engine;
 
 /// <summary>
 /// A soft round shadow on the ground under its node: an ellipse of <see cref="Size"/> turned with the node's heading,
-/// growing and fading as the node rises (see <see cref="ShadowStyle"/>). It is a look only; nothing collides with it.
+/// growing and fading as the node rises (see <see cref="ShadowStyle"/>); with a style's sprite, a marking painted on the
+/// ground the same way. It is a look only; nothing collides with it.
 /// </summary>
 public sealed class BlobShadow : Component
 {

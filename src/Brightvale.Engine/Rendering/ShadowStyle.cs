@@ -39,8 +39,14 @@ public sealed class ShadowStyle
         }
     }
 
-    /// <summary>The white round sprite the shadows are drawn with, alpha falling off over the soft edge; made on first use.</summary>
-    public Texture2D Texture => texture ??= DrawTexture(softness);
+    /// <summary>
+    /// A picture to lay on the ground instead of the soft round blob (a painted marking); null for the blob. Markings
+    /// are drawn with the shadows: blended over the ground, under everything standing on it.
+    /// </summary>
+    public Texture2D? Sprite { get; set; }
+
+    /// <summary>What the shadows are drawn with: the <see cref="Sprite"/>, or a white round blob whose alpha falls off over the soft edge (made on first use).</summary>
+    public Texture2D Texture => Sprite ?? (texture ??= DrawTexture(softness));
 
     /// <summary>
     /// The shadow's alpha scale and size scale for a caster <paramref name="height"/> above the ground: full and unscaled at

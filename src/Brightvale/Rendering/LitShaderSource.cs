@@ -59,8 +59,6 @@ internal static class LitShaderSource
         void main()
         {
             vec4 albedo = texture(uTexture, vUv) * vColor;
-            // Clear texels leave no trace, not even depth, so decals and sprites never cut holes in what lies behind them.
-            if (albedo.a < 0.004) discard;
             vec3 rgb = albedo.rgb;
             if (uLit != 0)
             {
