@@ -96,6 +96,40 @@ public static class MeshFactory
         return b.Build(name);
     }
 
+    /// <summary>
+    /// A smooth round shape turned about the y axis from a <paramref name="profile"/> of (radius, height) points listed
+    /// from the bottom up; a radius of 0 closes the shape at that end.
+    /// </summary>
+    public static Mesh Lathe(ReadOnlySpan<Vector2> profile, int segments = 16, string name = "lathe")
+    {
+        if (profile.Length < 2) throw new ArgumentException($"mesh '{name}' needs at least two profile points", nameof(profile));
+        segments = Math.Max(3, segments);
+        var b = new MeshBuilder();
+        // Each point's normal in the (radius, height) plane: square to the profile's direction through it.
+        var normals = new Vector2[profile.Length];
+        for (int i = 0; i < profile.Length; i++)
+        {
+            var d = profile[Math.Min(i + 1, profile.Length - 1)] - profile[Math.Max(i - 1, 0)];
+            var n = new Vector2(d.Y, -d.X);
+            normals[i] = n.LengthSquared() > 1e-12f ? Vector2.Normalize(n) : Vector2.UnitY;
+        }
+        Vector3 P(Vector2 p, float a) => new(p.X * MathF.Sin(a), p.Y, p.X * MathF.Cos(a));
+        Vector3 N(Vector2 n, float a) => new(n.X * MathF.Sin(a), n.Y, n.X * MathF.Cos(a));
+        for (int i = 0; i + 1 < profile.Length; i++)
+        {
+            var lo = profile[i];
+            var hi = profile[i + 1];
+            for (int s = 0; s < segments; s++)
+            {
+                float a0 = MathF.Tau * s / segments;
+                float a1 = MathF.Tau * (s + 1) / segments;
+                // Seen from outside, decreasing angle runs to the right (as the cylinder's sides).
+                b.AddQuad(P(hi, a1), P(hi, a0), P(lo, a0), P(lo, a1), N(normals[i + 1], a1), N(normals[i + 1], a0), N(normals[i], a0), N(normals[i], a1));
+            }
+        }
+        return b.Build(name);
+    }
+
     /// <summary>A box spanning x and y from −half to +half and z from 0 to <paramref name="depth"/>: it grows from one face when scaled along z.</summary>
     public static Mesh BoxFromFace(Vector2 size, float depth, string name = "box from face")
     {

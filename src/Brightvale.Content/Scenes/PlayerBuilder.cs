@@ -71,6 +71,7 @@ public static class PlayerBuilder
         BuildVacuums(player, meshes, tuning);
         BuildWashers(player, meshes, colors);
 
+        StageDressing.Shadow(player, tuning.Look.shadowSizes.machine, tuning.Look.ShadowStyle);
         var effects = Child(player, "LevelUpEffect");
         ParticlePresets.LevelUpSparkle(Child(effects, "Sparkle", W(0f, 0.4f, 0f)));
         // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
@@ -124,6 +125,13 @@ public static class PlayerBuilder
             box.Size = W(reach);
             box.IsTrigger = true;
             Child(model, "VacuumCenter", W(SuctionPoint));
+
+            // Puffs drawn in under the nozzle's mouth as it catches trash: they start ahead of it and run back toward it.
+            var puffs = Child(model, "SuctionEffect", W(0f, 0.18f, 1.45f));
+            puffs.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            var suction = model.AddComponent<SuctionPuffs>();
+            suction.puffs_ = ParticlePresets.SuctionPuff(puffs);
+            suction.count_ = tuning.Look.effects.suctionPuffs;
         }
     }
 

@@ -43,6 +43,7 @@ public static class StageBuilder
         var decor = Child(stage, "Decor");
         foreach (var t in data.trees) BuildTree(decor, t, meshes, colors);
         foreach (var b in data.buildings) BuildBuilding(decor, b, meshes, colors);
+        StageDressing.Dress(stage, meshes, tuning.Look);
         if (data.litter != null) LitterBuilder.Build(stage, data.litter, meshes);
         return stage;
     }

@@ -76,11 +76,12 @@ public static class TemplateBuilder
         var sack = Child(bag, "Sack", centre);
         var colour = Palette.Of(tuning.colors.bag);
         var tie = Palette.Of(tuning.colors.bagTie);
-        Visual(sack, "Body", meshes.Ball, colour, Vector3.Zero, new Vector3(0.85f, 0.8f, 0.85f) * s);
+        Visual(sack, "Body", meshes.Sack, colour, Vector3.Zero, new Vector3(0.9f, 0.78f, 0.9f) * s);
         Visual(sack, "Neck", meshes.Cylinder, colour, new Vector3(0f, 0.3f * s, 0f), new Vector3(0.26f, 0.22f, 0.26f) * s);
         Visual(sack, "Tie", meshes.Cylinder, tie, new Vector3(0f, 0.38f * s, 0f), new Vector3(0.3f, 0.06f, 0.3f) * s);
         Visual(sack, "EarLeft", meshes.Cube, colour, new Vector3(-0.1f * s, 0.5f * s, 0f), new Vector3(0.1f, 0.16f, 0.06f) * s).LocalEulerAngles = new Vector3(0f, 0f, 30f);
         Visual(sack, "EarRight", meshes.Cube, colour, new Vector3(0.1f * s, 0.5f * s, 0f), new Vector3(0.1f, 0.16f, 0.06f) * s).LocalEulerAngles = new Vector3(0f, 0f, -30f);
+        StageDressing.Shadow(bag, tuning.Look.shadowSizes.bag, tuning.Look.ShadowStyle);
         return bag;
     }
 
@@ -103,9 +104,19 @@ public static class TemplateBuilder
 
         var glow = Visual(money, "Glow", meshes.Cylinder, Palette.Of(tuning.colors.coinGlow), new Vector3(0f, -thickness * 0.5f, 0f), new Vector3(d * 1.5f, thickness * 0.2f, d * 1.5f));
         glow.GetComponent<MeshRenderer>()!.Material.Lit = false;
-        var coin = Child(money, "Coin");
+        // The gold disc stands on its edge over the glow and turns, the way pickups catch the eye.
+        var coin = Child(money, "Coin", new Vector3(0f, d * 0.5f, 0f));
+        coin.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var spin = coin.AddComponent<Spinner>();
+        spin.DegreesPerSecond = tuning.Look.coinSpin;
+        spin.Upright = true;
         Visual(coin, "Rim", meshes.Cylinder, Palette.Of(tuning.colors.coin), new Vector3(0f, -thickness * 0.4f, 0f), new Vector3(d, thickness * 0.8f, d));
         Visual(coin, "Face", meshes.Cylinder, Palette.Of(tuning.colors.coinFace), new Vector3(0f, -thickness * 0.42f, 0f), new Vector3(d * 0.7f, thickness * 0.84f, d * 0.7f));
+        Visual(coin, "Shine", meshes.Cylinder, Palette.Of(tuning.colors.coinGlow), new Vector3(0f, -thickness * 0.44f, 0f), new Vector3(d * 0.4f, thickness * 0.88f, d * 0.4f));
+        StageDressing.Shadow(money, tuning.Look.shadowSizes.coin, tuning.Look.ShadowStyle);
+        var sparkle = money.AddComponent<PickupSparkle>();
+        sparkle.sparkle_ = ParticlePresets.CoinSparkle(Child(money, "Sparkle"));
+        sparkle.count_ = tuning.Look.effects.coinSparkles;
         return money;
     }
 

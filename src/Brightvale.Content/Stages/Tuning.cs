@@ -41,6 +41,10 @@ public sealed class Tuning
     /// <summary>The developer menu's behaviour test scene.</summary>
     public TestSceneTuning testScene = null!;
 
+    /// <summary>The shared look (content/look.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public Look Look { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -49,6 +53,7 @@ public sealed class Tuning
         var tuning = ContentJson.Read<Tuning>(text.Text, file);
         var problem = tuning.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
+        tuning.Look = Look.Load(resources);
         return tuning;
     }
 

@@ -24,6 +24,7 @@ public sealed partial class World
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
         Random = new GameRandom(options.Seed);
+        EffectsRandom = new GameRandom(options.Seed ^ EffectsSeedMix);
         Preferences = options.Preferences ?? Preferences.InMemory(Log);
         Resources = options.Resources ?? ContentResources.Empty(Log);
         Time = new GameTime();
@@ -44,6 +45,14 @@ public sealed partial class World
     public ScreenState Screen { get; }
     public Log Log { get; }
     public GameRandom Random { get; }
+
+    /// <summary>
+    /// The random source of the visual effects (particles), apart from <see cref="Random"/>, so that adding, removing or
+    /// retuning an effect never changes how play unfolds under the same seed.
+    /// </summary>
+    public GameRandom EffectsRandom { get; }
+
+    private const int EffectsSeedMix = 0x5EED_EFC7;
     public Preferences Preferences { get; }
     public ContentResources Resources { get; }
     public RoutineScheduler Routines { get; }

@@ -93,6 +93,61 @@ public static class ParticlePresets
         LifetimeLossOnHit = 0.45f,
     });
 
+    /// <summary>
+    /// Pale puffs of air and dust drawn in along the node's up axis, shrinking as they go, 0.35 s each; nothing plays by
+    /// itself: <see cref="ParticleSystem.Emit"/> a few whenever the vacuum catches something. Point the node's up axis into the nozzle.
+    /// </summary>
+    public static ParticleSystem SuctionPuff(Node node) => Add(node, new ParticleSystem
+    {
+        Duration = 1f,
+        Looping = false,
+        PlayOnEnable = false,
+        EmissionRate = 0f,
+        MaxParticles = 48,
+        StartLifetime = new FloatRange(0.25f, 0.4f),
+        StartSpeed = new FloatRange(2.2f, 3.4f),
+        EmitShape = ParticleEmitShape.Cone,
+        Spread = 28f,
+        ShapeRadius = 0.35f,
+        StartSize = new FloatRange(0.22f, 0.36f),
+        SizeOverLife = new LifeRamp(1f, 0.3f),
+        StartColor = new ColorRange(new Color(1f, 1f, 1f, 0.75f), new Color(0.85f, 0.82f, 0.74f, 0.75f)),
+        ColorOverLife = new ColorRamp(Color.White, new Color(1f, 1f, 1f, 0f)),
+        StartRotation = new FloatRange(0f, 360f),
+        AngularSpeed = new FloatRange(-240f, 240f),
+        GravityScale = 0f,
+        Drag = 1.5f,
+        Shape = ParticleShape.Billboard,
+        Texture = ParticleTextures.SoftDot,
+        Lit = false,
+    });
+
+    /// <summary>A quick fountain of gold twinkles round a coin being picked up, over in half a second; emit it by hand.</summary>
+    public static ParticleSystem CoinSparkle(Node node) => Add(node, new ParticleSystem
+    {
+        Duration = 1f,
+        Looping = false,
+        PlayOnEnable = false,
+        EmissionRate = 0f,
+        MaxParticles = 24,
+        StartLifetime = new FloatRange(0.35f, 0.55f),
+        StartSpeed = new FloatRange(1.5f, 3.2f),
+        EmitShape = ParticleEmitShape.Cone,
+        Spread = 60f,
+        ShapeRadius = 0.15f,
+        StartSize = new FloatRange(0.25f, 0.42f),
+        SizeOverLife = new LifeRamp(1f, 0.2f),
+        StartColor = new ColorRange(Gold, PaleGold),
+        ColorOverLife = new ColorRamp(Color.White, new Color(1f, 1f, 1f, 0f)),
+        StartRotation = new FloatRange(0f, 90f),
+        AngularSpeed = new FloatRange(-200f, 200f),
+        GravityScale = 0.4f,
+        Drag = 2f,
+        Shape = ParticleShape.Billboard,
+        Texture = ParticleTextures.Star,
+        Lit = false,
+    });
+
     private static ParticleSystem Add(Node node, ParticleSystem system)
     {
         if (node == null) throw new ArgumentNullException(nameof(node), "a particle preset needs a node to go on");

@@ -66,7 +66,7 @@ public sealed partial class ParticleSystem
             return;
         }
         EnsurePool();
-        EmitNow(world.Random, particleCount, 0f);
+        EmitNow(world.EffectsRandom, particleCount, 0f);
     }
 
     protected internal override void OnCreate() => EnsurePool();

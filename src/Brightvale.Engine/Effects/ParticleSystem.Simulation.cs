@@ -47,7 +47,7 @@ public sealed partial class ParticleSystem
             i++;
         }
 
-        if (playing) AdvanceCycle(world.Random, dt);
+        if (playing) AdvanceCycle(world.EffectsRandom, dt);
         DispatchHits();
     }
 

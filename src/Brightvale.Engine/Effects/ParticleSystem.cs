@@ -4,7 +4,7 @@ namespace Brightvale.Engine;
 /// Emits, moves and fades small particles (sparkles, dust, spray) from its node, once per frame with the frame time.
 /// Particles leave along the node's up (+y) axis within <see cref="Spread"/> degrees (see <see cref="EmitShape"/>),
 /// live in a pool of <see cref="MaxParticles"/> made when the component is created, and draw after the opaque meshes.
-/// Randomness comes from the world's seeded <see cref="World.Random"/>, so runs repeat. Bad settings are reported
+/// Randomness comes from the world's seeded <see cref="World.EffectsRandom"/>, so runs repeat and effects never change play. Bad settings are reported
 /// (one line) and replaced by the nearest sane value.
 /// </summary>
 public sealed partial class ParticleSystem : Component

@@ -8,6 +8,7 @@ public sealed class RenderRegistry
     private readonly List<DirectionalLight> lights = new();
     private readonly List<ScreenText> texts = new();
     private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<BlobShadow> shadows = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
@@ -18,6 +19,9 @@ public sealed class RenderRegistry
 
     /// <summary>Enabled particle systems, in the order they were enabled.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    /// <summary>Enabled blob shadows, in no particular order.</summary>
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
 
     /// <summary>Enabled screen texts, in the order they were enabled.</summary>
     public IReadOnlyList<ScreenText> Texts => texts;
@@ -38,6 +42,10 @@ public sealed class RenderRegistry
     internal void Add(MeshRenderer r) => renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
+
+    internal void Add(BlobShadow s) => shadows.Add(s);
+
+    internal void Remove(BlobShadow s) => SwapRemove(shadows, s);
 
     internal void Add(ParticleSystem p) => particleSystems.Add(p);
 

@@ -19,7 +19,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly DrawBatcher batcher = new();
     private readonly ParticleBatcher particleBatcher = new();
+    private readonly ShadowBatcher shadowBatcher = new();
     private InstanceBuffer meshInstances;
+    private InstanceBuffer shadowInstances;
     private InstanceBuffer particleInstances;
     private long frame;
 
@@ -99,9 +101,11 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
         batcher.Build(world.Rendering.Renderers, camera);
         particleBatcher.Build(world.Rendering.ParticleSystems, camera);
+        shadowBatcher.Build(world.Rendering.Shadows, camera);
         var groups = batcher.Groups;
         var particleGroups = particleBatcher.Groups;
-        if (groups.Length == 0 && particleGroups.Length == 0) return;
+        var shadowGroups = shadowBatcher.Groups;
+        if (groups.Length == 0 && particleGroups.Length == 0 && shadowGroups.Length == 0) return;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -117,7 +121,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
             for (int g = 0; g < groups.Length; g++) DrawGroup(groups[g], meshInstances.Id);
             InstancesDrawn += batcher.Instances.Length;
         }
+        if (shadowGroups.Length > 0) DrawShadows(shadowGroups);
         if (particleGroups.Length > 0) DrawParticles(particleGroups);
+    }
+
+    // Blended onto the ground after the opaque picture, depth tested so whatever stands on a shadow hides it, writing no depth.
+    private void DrawShadows(ReadOnlySpan<DrawGroup> shadowGroups)
+    {
+        shadowInstances.Upload(shadowBatcher.Instances);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int g = 0; g < shadowGroups.Length; g++) DrawGroup(shadowGroups[g], shadowInstances.Id);
+        Rlgl.EnableDepthMask();
+        InstancesDrawn += shadowBatcher.Instances.Length;
     }
 
     // Blended over the opaque picture: tested against its depth but not writing any, so particles never hide each other.
@@ -211,6 +228,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public void Dispose()
     {
         meshInstances.Dispose();
+        shadowInstances.Dispose();
         particleInstances.Dispose();
         meshes.Dispose();
         textures.Dispose();

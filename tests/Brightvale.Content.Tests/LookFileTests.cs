@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+
+namespace Brightvale.Content.Tests;
+
+public sealed class LookFileTests : IDisposable
+{
+    // The folder is called "content", as beside the game, so messages read as the player sees them.
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-look-" + Guid.NewGuid().ToString("N"));
+    private readonly string root;
+    private readonly Log log = new(new MemoryLogSink());
+
+    public LookFileTests()
+    {
+        root = Path.Combine(scratch, "content");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
+    }
+
+    public void Dispose() => Directory.Delete(scratch, recursive: true);
+
+    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
+
+    // The shipped look file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
+    private static string LookWith(string edit)
+    {
+        int eq = edit.IndexOf('=');
+        var doc = JsonNode.Parse(Shipped("look.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var parts = edit[..eq].Split('.');
+        JsonNode node = doc;
+        foreach (var part in parts[..^1]) node = node[part]!;
+        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
+        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
+        return doc.ToJsonString();
+    }
+
+    [Theory]
+    [InlineData(null, "content/look.json: the look file is missing")]
+    [InlineData("{}", "content/look.json: missing part 'shadow'")]
+    [InlineData("[]", "content/look.json: expected an object of parts")]
+    [InlineData("shadowSizes.bag=", "content/look.json: missing part 'shadowSizes.bag'")]
+    [InlineData("shadow.color=\"grey\"", "content/look.json: shadow.color must be #rrggbb")]
+    [InlineData("shadow.opacity=1.5", "content/look.json: shadow.opacity must be from 0 to 1")]
+    [InlineData("shadow.fadeHeight=0", "content/look.json: shadow.lift and shadow.spread must not be below 0, shadow.fadeHeight must be above 0")]
+    [InlineData("shadowSizes.truck=[3]", "content/look.json: shadowSizes.truck must be two sizes above 0")]
+    [InlineData("ground.tileSize=0", "content/look.json: ground.tileSize must be above 0")]
+    [InlineData("colors.beacon=\"amber\"", "content/look.json: colors.beacon must be #rrggbb")]
+    [InlineData("effects.suctionPuffs=-1", "content/look.json: effects.suctionPuffs and effects.coinSparkles must not be below 0")]
+    public void A_missing_or_broken_look_file_stops_the_loading_naming_the_part(string? look, string message)
+    {
+        if (look != null) File.WriteAllText(Path.Combine(root, "look.json"), look.StartsWith('{') || look.StartsWith('[') ? look : LookWith(look));
+
+        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Fact]
+    public void The_shipped_look_loads_with_the_tuning_and_dresses_every_stage()
+    {
+        var (world, _) = ContentFolder.Boot();
+        var stages = StageWorld.Stages(world);
+
+        for (int i = 0; i < stages.ChildCount; i++)
+        {
+            var stage = stages.GetChild(i);
+            var trash = stage.FindChild("Trash")!;
+            Assert.All(Enumerable.Range(0, trash.ChildCount), k => Assert.NotNull(trash.GetChild(k).GetComponent<BlobShadow>()));
+            Assert.NotNull(stage.FindChild("Player")!.GetComponent<BlobShadow>());
+            Assert.NotNull(stage.Find("Ground/Floor")!.GetComponent<MeshRenderer>()!.Material.MainTexture);
+            Assert.NotNull(stage.Find("WaterPanelCollider/Mark"));
+        }
+    }
+}
