@@ -1,6 +1,7 @@
 using Brightvale.Desktop.Audio;
 using Brightvale.Desktop.Rendering;
 using Brightvale.Desktop.Replay;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Brightvale.Desktop;
@@ -20,8 +21,9 @@ public static class DesktopHost
     /// <summary>
     /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames (0; 1 when the screenshot
     /// fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
+    /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given.
     /// </summary>
-    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop)
+    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null)
     {
         var log = world.Log;
         options = Checked(options, log);
@@ -44,9 +46,10 @@ public static class DesktopHost
             Action draw = () => renderer.Draw(world);
             int appliedFrameRate = int.MinValue;
             int frame = 0;
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
-                ApplyFrameRate(world.Screen.TargetFrameRate, ref appliedFrameRate);
+                ApplyFrameRate(options.MaxFps ?? world.Screen.TargetFrameRate, options.MaxFps.HasValue, ref appliedFrameRate);
                 HandleHostKeys(audio, quitHint, log);
 
                 int width = Raylib.GetScreenWidth();
@@ -64,6 +67,9 @@ public static class DesktopHost
                 bool last = frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
                 Raylib.EndDrawing();
+                long frameEnd = Stopwatch.GetTimestamp();
+                if (stats != null) Record(stats, renderer, frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
+                frameStart = frameEnd;
                 if (last) break;
             }
         }
@@ -110,9 +116,16 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void ApplyFrameRate(int requested, ref int applied)
+    private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, double seconds)
     {
-        int fps = requested > 0 ? requested : DefaultFrameRate;
+        if (frame == 1) stats.CountUntimed();
+        else stats.Record(seconds, renderer.DrawCalls, renderer.TrianglesDrawn, renderer.ElementsDrawn);
+    }
+
+    // The game's rate, its default when it asks for none; a cap from the command line is taken as given (0: none).
+    private static void ApplyFrameRate(int requested, bool fromCommandLine, ref int applied)
+    {
+        int fps = requested > 0 || fromCommandLine ? Math.Max(requested, 0) : DefaultFrameRate;
         if (fps == applied) return;
         Raylib.SetTargetFPS(fps);
         applied = fps;

@@ -23,6 +23,9 @@ public static class CommandLine
                                  from the bottom-left corner, the button down (1) or up (0); # comments)
           --record FILE          at exit, write the pointer the game saw to FILE in the same form
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
+          --max-fps N            cap the window's frame rate at N frames a second (0: no cap; default the game's 60)
+          --stats                at exit, print the frames drawn, the mean and 95th-percentile frame time, and the
+                                 draw calls, triangles and interface elements per frame
 
         In the window: drag with the left mouse button, F11 or Alt+Enter for fullscreen, M to mute.
         """;
@@ -54,6 +57,17 @@ public static class CommandLine
                 case "--course":
                     o = o with { Course = true };
                     break;
+                case "--stats":
+                    o = o with { Stats = true };
+                    break;
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (TooLarge(v)) return FailTooLarge(a, v!);
+                    if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a frame rate, 0 (no cap) or more");
+                    o = o with { MaxFps = n };
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();

@@ -66,7 +66,9 @@ public static class Launcher
             bool recordLost = false;
             try
             {
-                code = options.Headless ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop) : RunWindow(world, options, input, stop);
+                code = options.Headless
+                    ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop, options.Stats ? new FrameStats() : null)
+                    : RunWindow(world, options, input, stop, env.Out);
                 if (stop.Requested) log.Info($"stopped by signal {stop.Signal} after frame {world.Time.FrameCount}");
             }
             finally
@@ -90,8 +92,9 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop)
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output)
     {
+        var stats = options.Stats ? new FrameStats() : null;
         int code = DesktopHost.Run(world, new DesktopOptions
         {
             Width = options.Width,
@@ -100,7 +103,9 @@ public static class Launcher
             Frames = options.Frames,
             Mute = options.Mute,
             SafeArea = options.SafeArea,
-        }, input, stop);
+            MaxFps = options.MaxFps,
+        }, input, stop, stats);
+        if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();
         return code;
     }

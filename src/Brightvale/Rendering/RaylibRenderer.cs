@@ -47,6 +47,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Mesh instances drawn in the last frame, over all cameras.</summary>
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>Triangles of the instanced draws in the last frame, over all cameras.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Interface elements (images and labels) drawn in the last frame.</summary>
+    public int ElementsDrawn => ui.ElementsDrawn;
+
     /// <summary>True when the shipped font is in use (rather than the built-in ASCII one).</summary>
     public bool HasShippedFont => text.HasShippedFont;
 
@@ -56,6 +62,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         InstancesDrawn = 0;
+        TrianglesDrawn = 0;
         Rlgl.DrawRenderBatchActive();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
@@ -179,6 +186,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.SetVertexAttribute(GlConstants.AttribUvScaleOffset, 4, GlConstants.Float, false, InstanceData.Stride, baseOffset + 80);
             Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, group.Count);
             DrawCalls++;
+            TrianglesDrawn += chunk.IndexCount / 3 * group.Count;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
