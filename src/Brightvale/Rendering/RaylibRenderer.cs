@@ -86,6 +86,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            ui.Sweep(frame);
         }
     }
 
