@@ -28,8 +28,7 @@ public static class DesktopHost
         var log = world.Log;
         options = Checked(options, log);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(options))
+        if (!Raylib.IsWindowReady() && !OpenWindow(options))
         {
             log.Error($"desktop: could not open a {options.Width} × {options.Height} window");
             return 1;
@@ -105,9 +104,25 @@ public static class DesktopHost
         return options;
     }
 
+    /// <summary>
+    /// Opens the window ahead of <see cref="Run"/>, so it can come up while the world is still being built (neither
+    /// needs the other); nothing happens for options <see cref="Run"/> would correct. Run uses the open window.
+    /// </summary>
+    public static void OpenAhead(DesktopOptions options)
+    {
+        if (options.Width > 0 && options.Height > 0 && !Raylib.IsWindowReady()) OpenWindow(options);
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenAhead"/> that <see cref="Run"/> will not get to (the world could not be built).</summary>
+    public static void CloseAhead()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
     // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
     private static bool OpenWindow(DesktopOptions options)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return true;
