@@ -75,7 +75,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (shader.IsValid)
         {
             var cameras = world.Rendering.Cameras;
-            for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height);
+            for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height, clearDepth: i > 0);
             RestoreRaylibState(width, height);
         }
 
@@ -90,7 +90,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(World world, Camera camera, int width, int height)
+    // The first camera finds the depth cleared with the colour; each later one clears it within its viewport.
+    private void DrawCamera(World world, Camera camera, int width, int height, bool clearDepth)
     {
         var vp = camera.Viewport;
         int x0 = Math.Clamp((int)MathF.Round(vp.X * width), 0, width);
@@ -103,7 +104,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
-        ClearDepthOnly();
+        if (clearDepth) ClearDepthOnly();
 
         batcher.Build(world.Rendering.Renderers, camera);
         particleBatcher.Build(world.Rendering.ParticleSystems, camera);
