@@ -10,7 +10,7 @@ using RigidBody = Jitter2.Dynamics.RigidBody;
 namespace Brightvale.Bench;
 
 /// <summary>
-/// The yardstick of <see cref="PhysicsStepBench"/>: the same bodies, tiles and zones in the physics library alone,
+/// The yardstick of <see cref="PhysicsStepBench"/>: the same bodies (the engine's default mass and drag), tiles and zones in the physics library alone,
 /// with the same trigger test after each step (every shape in a zone's box tested exactly against the zone), and no
 /// engine around it: no nodes to sync, no contact pairs tracked, no callbacks.
 /// </summary>
@@ -50,6 +50,9 @@ public class RawJitterStepBench
         {
             var body = world.CreateRigidBody();
             body.AddShape(new BoxShape(0.4f));
+            // The engine's defaults for a body: 1 kg, no linear drag, 0.05 angular drag per second (its fraction per step).
+            body.SetMassInertia(1f);
+            body.Damping = (0f, 1f - 1f / (1f + 0.05f * 0.02f));
             body.Position = new JVector((float)random.NextDouble() * spread - spread / 2f, 0.4f + (float)random.NextDouble() * 2f, (float)random.NextDouble() * spread - spread / 2f);
             boxes.Add(body);
         }
