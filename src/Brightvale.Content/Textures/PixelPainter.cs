@@ -25,10 +25,12 @@ public sealed class PixelPainter
     /// <summary>Lays <paramref name="color"/> over every pixel in proportion to how much of it <paramref name="inside"/> covers.</summary>
     public PixelPainter Fill(Func<Vector2, bool> inside, Color color)
     {
-        int w = Texture.Width, h = Texture.Height;
-        var pixels = Texture.Pixels;
-        for (int y = 0; y < h; y++)
+        var texture = Texture;
+        int w = texture.Width, h = texture.Height;
+        // Rows are painted side by side: each pixel depends only on its own samples, so the picture is the same.
+        Parallel.For(0, h, y =>
         {
+            var row = texture.Pixels.Slice(y * w, w);
             for (int x = 0; x < w; x++)
             {
                 int hits = 0;
@@ -42,9 +44,9 @@ public sealed class PixelPainter
                 }
                 if (hits == 0) continue;
                 float coverage = hits / (float)(Samples * Samples);
-                pixels[x + y * w] = Over(pixels[x + y * w].ToColor(), color, coverage * color.A).To32();
+                row[x] = Over(row[x].ToColor(), color, coverage * color.A).To32();
             }
-        }
+        });
         return this;
     }
 

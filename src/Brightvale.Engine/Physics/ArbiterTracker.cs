@@ -19,6 +19,18 @@ internal sealed class ArbiterTracker
         public Collider First;   // the collider of the record's first body
         public Collider Second;
         public Vector3 Approach; // first minus second velocity when the record began
+
+        // The touching points and velocity read while both bodies were at rest (asleep or static). The simulation
+        // leaves such a contact untouched, so they are used again until either body moves.
+        public int RestingCount; // -1: none kept
+        public Vector3 RestingRelative;
+        public RestingPoints Resting;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct RestingPoints
+    {
+        private ContactPoint first;
     }
 
     private readonly List<Record> records = new();
@@ -53,6 +65,7 @@ internal sealed class ArbiterTracker
             First = first,
             Second = second,
             Approach = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToV(),
+            RestingCount = -1,
         });
     }
 
@@ -102,9 +115,10 @@ internal sealed class ArbiterTracker
     /// <summary>Adds a candidate for every record with at least one point that touches; its points go to <paramref name="points"/>.</summary>
     public void Collect(List<PairCandidate> candidates, List<ContactPoint> points)
     {
-        for (int i = 0; i < records.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(records);
+        for (int i = 0; i < all.Length; i++)
         {
-            var r = records[i];
+            ref var r = ref all[i];
             if (!PhysicsWorld.IsLive(r.First) || !PhysicsWorld.IsLive(r.Second)) continue;
             // A is the collider with the smaller id; normals are stored pushing A.
             bool firstIsA = r.First.Id < r.Second.Id;
@@ -112,12 +126,25 @@ internal sealed class ArbiterTracker
             ref var body1 = ref data.Body1.Data;
             ref var body2 = ref data.Body2.Data;
             int start = points.Count;
-            AddPoint(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, ref body1, ref body2, firstIsA, points);
-            AddPoint(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, ref body1, ref body2, firstIsA, points);
-            AddPoint(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, ref body1, ref body2, firstIsA, points);
-            AddPoint(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, ref body1, ref body2, firstIsA, points);
+            Vector3 relative;
+            bool resting = AtRest(ref body1) && AtRest(ref body2);
+            if (resting && r.RestingCount >= 0)
+            {
+                for (int p = 0; p < r.RestingCount; p++) points.Add(r.Resting[p]);
+                relative = r.RestingRelative;
+            }
+            else
+            {
+                AddPoint(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, ref body1, ref body2, firstIsA, points);
+                AddPoint(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, ref body1, ref body2, firstIsA, points);
+                AddPoint(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, ref body1, ref body2, firstIsA, points);
+                AddPoint(ref data.Contact3, data.UsageMask & ContactData.MaskContact3, ref body1, ref body2, firstIsA, points);
+                relative = (body1.Velocity - body2.Velocity).ToV();
+                r.RestingCount = resting ? points.Count - start : -1;
+                r.RestingRelative = relative;
+                for (int p = 0; p < r.RestingCount; p++) r.Resting[p] = points[start + p];
+            }
             if (points.Count == start) continue;
-            var relative = (body1.Velocity - body2.Velocity).ToV();
             candidates.Add(new PairCandidate
             {
                 A = firstIsA ? r.First : r.Second,
@@ -131,6 +158,8 @@ internal sealed class ArbiterTracker
             });
         }
     }
+
+    private static bool AtRest(ref RigidBodyData body) => body.MotionType == MotionType.Static || !body.IsActive;
 
     private static void AddPoint(ref ContactData.Contact c, uint used, ref RigidBodyData body1, ref RigidBodyData body2, bool firstIsA, List<ContactPoint> points)
     {

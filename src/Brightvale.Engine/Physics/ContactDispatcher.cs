@@ -37,11 +37,32 @@ internal sealed class ContactDispatcher(World world)
     private void DeliverSide(ContactPair pair, Collider self, Collider other, ContactPhase phase, ReadOnlySpan<ContactPoint> points, bool flip)
     {
         var kind = KindOf(pair.Solid, phase);
-        if (pair.Solid) collision.Fill(other, pair.RelativeVelocity, points, flip);
         var node = self.Node;
-        DeliverTo(node, kind, other);
         var bodyNode = self.Body?.Node;
-        if (bodyNode != null && bodyNode != node) DeliverTo(bodyNode, kind, other);
+        if (bodyNode == node) bodyNode = null;
+        // Most sides (ground, walls) have no one listening; the collision is filled only for a side that has.
+        bool filled = false;
+        if (Listens(node, kind))
+        {
+            if (pair.Solid) collision.Fill(other, pair.RelativeVelocity, points, flip);
+            filled = true;
+            DeliverTo(node, kind, other);
+        }
+        if (bodyNode != null && Listens(bodyNode, kind))
+        {
+            if (pair.Solid && !filled) collision.Fill(other, pair.RelativeVelocity, points, flip);
+            DeliverTo(bodyNode, kind, other);
+        }
+    }
+
+    private static bool Listens(Node node, ContactKind kind)
+    {
+        var comps = node.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if ((ContactCallbackTable.For(comps[i]) & kind) != 0) return true;
+        }
+        return false;
     }
 
     private static ContactKind KindOf(bool solid, ContactPhase phase) => (solid, phase) switch

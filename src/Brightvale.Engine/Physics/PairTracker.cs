@@ -25,6 +25,11 @@ internal sealed class PairTracker
 
     private SortEntry[] order = new SortEntry[64];
 
+    // The keys of the last step's candidates in the order they came: when this step's come in the same order
+    // (bodies at rest keep their contacts), the last sorted order is used again instead of sorting.
+    private ulong[] lastKeys = new ulong[64];
+    private int lastCount = -1;
+
     private List<ContactPair> tracked = new();
     private List<ContactPair> next = new();
     private readonly bool solid;
@@ -45,10 +50,7 @@ internal sealed class PairTracker
     public void Advance(List<PairCandidate> candidates, List<ContactPoint> points, List<ContactEvent> events)
     {
         var all = CollectionsMarshal.AsSpan(candidates);
-        if (order.Length < all.Length) order = new SortEntry[Math.Max(all.Length, order.Length * 2)];
-        for (int i = 0; i < all.Length; i++) order[i] = new SortEntry { Key = all[i].Key, Index = i };
-        var sorted = order.AsSpan(0, all.Length);
-        sorted.Sort(ByKeyThenIndex);
+        var sorted = SortedOrder(all);
         next.Clear();
         int t = 0;
         int c = 0;
@@ -106,6 +108,32 @@ internal sealed class PairTracker
         }
         (tracked, next) = (next, tracked);
         next.Clear();
+    }
+
+    /// <summary>The candidates' keys and places sorted by key, then place.</summary>
+    private Span<SortEntry> SortedOrder(Span<PairCandidate> all)
+    {
+        int n = all.Length;
+        if (n == lastCount)
+        {
+            int i = 0;
+            while (i < n && all[i].Key == lastKeys[i]) i++;
+            if (i == n) return order.AsSpan(0, n);
+        }
+        if (order.Length < n)
+        {
+            order = new SortEntry[Math.Max(n, order.Length * 2)];
+            lastKeys = new ulong[order.Length];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            order[i] = new SortEntry { Key = all[i].Key, Index = i };
+            lastKeys[i] = all[i].Key;
+        }
+        lastCount = n;
+        var sorted = order.AsSpan(0, n);
+        sorted.Sort(ByKeyThenIndex);
+        return sorted;
     }
 
     /// <summary>Takes every pair that involves <paramref name="collider"/> out; those whose begin was reported owe an end.</summary>

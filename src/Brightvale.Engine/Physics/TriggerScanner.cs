@@ -8,11 +8,16 @@ namespace Brightvale.Engine;
 /// Finds every collider that overlaps a trigger after a step by asking the simulation's tree of bounding boxes
 /// and testing the shapes exactly. It works the same for static, kinematic, dynamic and sleeping colliders,
 /// and for colliders moved by code, since it does not depend on which pairs the solver looked at.
+/// The exact test of two shapes at rest (static or asleep: ground under a trigger zone) is remembered from one
+/// step to the next and reused while neither shape moved, turned or changed size: the answer cannot have changed.
 /// </summary>
 internal sealed class TriggerScanner
 {
     private readonly List<IDynamicTreeProxy> hits = new();
     private readonly HashSet<ulong> found = new();
+    // Sized for a stage's worth of resting pairs under its zones, so steady play does not grow them.
+    private Dictionary<(ulong, ulong), ShapeTest> lastTests = new(256);
+    private Dictionary<(ulong, ulong), ShapeTest> tests = new(256);
 
     /// <summary>Adds one candidate per overlapping pair with at least one trigger.</summary>
     public void Collect(List<Collider> triggers, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates)
@@ -39,25 +44,46 @@ internal sealed class TriggerScanner
                     if (!layers.Collide(trigger.Layer, other.Layer)) continue;
                     var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
                     ulong key = ContactPair.MakeKey(a, b);
-                    if (found.Contains(key)) continue;
+                    // A pair can come up twice only when one side has several shapes.
+                    bool single = shapes.Count == 1 && other.Shapes.Count == 1;
+                    if (!single && found.Contains(key)) continue;
                     var otherBox = otherShape.WorldBoundingBox;
                     if (JBoundingBox.Disjoint(box, otherBox)) continue;
                     if (!Overlap(shape, otherShape)) continue;
-                    found.Add(key);
+                    if (!single) found.Add(key);
                     candidates.Add(new PairCandidate { Key = key, A = a, B = b, Order = candidates.Count });
                 }
             }
         }
+        // Tests not asked for again this step are forgotten.
+        (lastTests, tests) = (tests, lastTests);
+        tests.Clear();
     }
 
-    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    private bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
-        var oa = bodyA.Orientation;
-        var ob = bodyB.Orientation;
-        var pa = bodyA.Position;
-        var pb = bodyB.Position;
-        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+        // Only shapes at rest are remembered: a moving one would not match next step anyway.
+        if (!AtRest(bodyA) || !AtRest(bodyB)) return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+        var now = new ShapeTest(bodyA.Position, bodyA.Orientation, a.WorldBoundingBox, bodyB.Position, bodyB.Orientation, b.WorldBoundingBox, false);
+        var pair = (a.ShapeId, b.ShapeId);
+        if (lastTests.TryGetValue(pair, out var last) && last.SamePlaces(now)) now = last;
+        else now = now with { Overlap = NarrowPhase.Overlap(a, b, now.OrientationA, now.OrientationB, now.PositionA, now.PositionB) };
+        tests[pair] = now;
+        return now.Overlap;
+    }
+
+    private static bool AtRest(Jitter2.Dynamics.RigidBody body) => body.MotionType == Jitter2.Dynamics.MotionType.Static || !body.IsActive;
+
+    /// <summary>Where two shapes were (poses and bounding boxes, so a resize shows too) when they were last tested, and the answer.</summary>
+    private readonly record struct ShapeTest(
+        JVector PositionA, JQuaternion OrientationA, JBoundingBox BoxA,
+        JVector PositionB, JQuaternion OrientationB, JBoundingBox BoxB,
+        bool Overlap)
+    {
+        public bool SamePlaces(in ShapeTest o) =>
+            PositionA.Equals(o.PositionA) && PositionB.Equals(o.PositionB) && OrientationA.Equals(o.OrientationA)
+            && OrientationB.Equals(o.OrientationB) && BoxA.Equals(o.BoxA) && BoxB.Equals(o.BoxB);
     }
 }

@@ -1,6 +1,7 @@
 using Brightvale.Desktop.Audio;
 using Brightvale.Desktop.Rendering;
 using Brightvale.Desktop.Replay;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Brightvale.Desktop;
@@ -24,14 +25,14 @@ public static class DesktopHost
     /// <summary>
     /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames drawn, on hold or not (0; 1
     /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
+    /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given.
     /// </summary>
-    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop)
+    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null)
     {
         var log = world.Log;
         options = Checked(options, log);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(options))
+        if (!Raylib.IsWindowReady() && !OpenWindow(options))
         {
             log.Error($"desktop: could not open a {options.Width} × {options.Height} window");
             return 1;
@@ -51,6 +52,7 @@ public static class DesktopHost
             Action draw = () => renderer.Draw(world);
             int appliedFrameRate = int.MinValue;
             int frame = 0;
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
                 if (focus.Update(Raylib.IsWindowFocused()))
@@ -58,7 +60,8 @@ public static class DesktopHost
                     audio.OnHold = focus.Paused;
                     log.Info(focus.Paused ? "desktop: the window lost the focus; paused" : "desktop: the window has the focus again; playing");
                 }
-                ApplyFrameRate(focus.Paused ? PausedFrameRate : world.Screen.TargetFrameRate, ref appliedFrameRate);
+                if (focus.Paused) ApplyFrameRate(PausedFrameRate, fromCommandLine: false, ref appliedFrameRate);
+                else ApplyFrameRate(options.MaxFps ?? world.Screen.TargetFrameRate, options.MaxFps.HasValue, ref appliedFrameRate);
                 HandleHostKeys(audio, quitHint, log);
 
                 int width = Raylib.GetScreenWidth();
@@ -85,6 +88,9 @@ public static class DesktopHost
                 bool last = frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
                 Raylib.EndDrawing();
+                long frameEnd = Stopwatch.GetTimestamp();
+                if (stats != null) Record(stats, renderer, frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
+                frameStart = frameEnd;
                 if (last) break;
             }
         }
@@ -120,9 +126,25 @@ public static class DesktopHost
         return options;
     }
 
+    /// <summary>
+    /// Opens the window ahead of <see cref="Run"/>, so it can come up while the world is still being built (neither
+    /// needs the other); nothing happens for options <see cref="Run"/> would correct. Run uses the open window.
+    /// </summary>
+    public static void OpenAhead(DesktopOptions options)
+    {
+        if (options.Width > 0 && options.Height > 0 && !Raylib.IsWindowReady()) OpenWindow(options);
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenAhead"/> that <see cref="Run"/> will not get to (the world could not be built).</summary>
+    public static void CloseAhead()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
     // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
     private static bool OpenWindow(DesktopOptions options)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return true;
@@ -131,9 +153,16 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void ApplyFrameRate(int requested, ref int applied)
+    private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, double seconds)
     {
-        int fps = requested > 0 ? requested : DefaultFrameRate;
+        if (frame == 1) stats.CountUntimed();
+        else stats.Record(seconds, renderer.DrawCalls, renderer.TrianglesDrawn, renderer.ElementsDrawn);
+    }
+
+    // The game's rate, its default when it asks for none; a cap from the command line is taken as given (0: none).
+    private static void ApplyFrameRate(int requested, bool fromCommandLine, ref int applied)
+    {
+        int fps = requested > 0 || fromCommandLine ? Math.Max(requested, 0) : DefaultFrameRate;
         if (fps == applied) return;
         Raylib.SetTargetFPS(fps);
         applied = fps;

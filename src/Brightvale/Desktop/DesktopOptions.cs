@@ -8,6 +8,7 @@ namespace Brightvale.Desktop;
 /// <param name="Frames">Exit after this many frames drawn, each stepping the world by exactly 1/60 s (unless the game is on hold) so runs repeat.</param>
 /// <param name="Mute">Start without opening the sound device.</param>
 /// <param name="SafeArea">The safe area reported to the game (pixels, origin bottom-left); the whole window when null.</param>
+/// <param name="MaxFps">The frame cap, in place of the game's own; 0 lifts it. Null keeps the game's.</param>
 public sealed record DesktopOptions(
     int Width = 540,
     int Height = 960,
@@ -15,4 +16,5 @@ public sealed record DesktopOptions(
     string? ScreenshotPath = null,
     int? Frames = null,
     bool Mute = false,
-    RectF? SafeArea = null);
+    RectF? SafeArea = null,
+    int? MaxFps = null);

@@ -29,6 +29,9 @@ public static class CommandLine
           --state-out FILE       at exit, write the state of play (stage, mode, money, trash, ...) to FILE as JSON
           --autoplay             the built-in player plays (through the pointer, as a person would): a demo in
                                  the window, or with --headless --frames N a long unattended run
+          --max-fps N            cap the window's frame rate at N frames a second (0: no cap; default the game's 60)
+          --stats                at exit, print the frames drawn, the mean and 95th-percentile frame time, and the
+                                 draw calls, triangles and interface elements per frame
 
         In the window: drag with the left mouse button, or steer with the arrow keys or WASD; F11 or
         Alt+Enter for fullscreen, M to mute, F1 for the developer menu. The game pauses while the window
@@ -69,6 +72,17 @@ public static class CommandLine
                 case "--autoplay":
                     o = o with { Autoplay = true };
                     break;
+                case "--stats":
+                    o = o with { Stats = true };
+                    break;
+                case "--max-fps":
+                {
+                    var v = Value();
+                    if (TooLarge(v)) return FailTooLarge(a, v!);
+                    if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a frame rate, 0 (no cap) or more");
+                    o = o with { MaxFps = n };
+                    break;
+                }
                 case "--size":
                 {
                     var v = Value();

@@ -12,20 +12,28 @@ public static class HeadlessRunner
     /// Runs <paramref name="frames"/> frames, each after the scripted input, or fewer when <paramref name="stop"/> is
     /// asked for (checked between frames), then writes one line to <paramref name="output"/>: the frames run, fixed
     /// steps, simulated time, the wall time measured on <paramref name="clock"/> and how many times faster than real
-    /// time the run was. Returns 0, or the stop's exit code when it was stopped.
+    /// time the run was. Returns 0, or the stop's exit code when it was stopped. Each frame's time goes into
+    /// <paramref name="stats"/> when one is given, and its line follows.
     /// </summary>
-    public static int Run(World world, int frames, ScriptedInput input, TimeProvider clock, TextWriter output, StopRequest stop)
+    public static int Run(World world, int frames, ScriptedInput input, TimeProvider clock, TextWriter output, StopRequest stop, FrameStats? stats = null)
     {
         long start = clock.GetTimestamp();
+        long frameStart = start;
         int run = 0;
         while (run < frames && !stop.Requested)
         {
             input.BeforeTick(world);
             world.Tick(FrameSeconds);
             run++;
+            if (stats == null) continue;
+            long frameEnd = clock.GetTimestamp();
+            if (run == 1) stats.CountUntimed();
+            else stats.Record(clock.GetElapsedTime(frameStart, frameEnd).TotalSeconds, 0, 0, 0);
+            frameStart = frameEnd;
         }
         var wall = clock.GetElapsedTime(start);
         output.WriteLine(Summary(run, world.Time.FixedStepCount, world.Time.Elapsed, wall.TotalSeconds));
+        if (stats != null) output.WriteLine(stats.Summary());
         return stop.Requested ? stop.ExitCode : 0;
     }
 

@@ -23,6 +23,10 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     /// <summary>The built-in player steers instead of the mouse (a demo in the window).</summary>
     public bool Autoplay { get; init; }
+    /// <summary>The window's frame cap in place of the game's; 0 lifts it.</summary>
+    public int? MaxFps { get; init; }
+    /// <summary>Print the frame statistics at exit.</summary>
+    public bool Stats { get; init; }
     /// <summary>Where the state of play is written at exit, as JSON.</summary>
     public string? StateOutPath { get; init; }
 }

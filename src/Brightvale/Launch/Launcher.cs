@@ -60,7 +60,7 @@ public static class Launcher
                 env.Error.WriteLine($"Brightvale: cannot open a window: {reason} (try --headless --frames N)");
                 return ExitFailure;
             }
-            var world = env.CreateWorld(options, env.Paths, log, persistentPreferences: !options.Headless);
+            var world = options.Headless ? env.CreateWorld(options, env.Paths, log, persistentPreferences: false) : CreateWhileWindowOpens(env, options, log);
             var totals = PlayTotals.AttachTo(world);
             // The census walks the whole scene every frame; only a run that reports its state needs it.
             var census = options.StateOutPath != null ? SceneCensus.AttachTo(world) : null;
@@ -68,7 +68,9 @@ public static class Launcher
             bool recordLost = false;
             try
             {
-                code = options.Headless ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop) : RunWindow(world, options, input, stop);
+                code = options.Headless
+                    ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop, options.Stats ? new FrameStats() : null)
+                    : RunWindow(world, options, input, stop, env.Out);
                 if (stop.Requested) log.Info($"stopped by signal {stop.Signal} after frame {world.Time.FrameCount}");
             }
             finally
@@ -92,17 +94,41 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop)
+    /// <summary>
+    /// The world, built on a worker while the window opens on this thread: both take a good part of the start, and
+    /// neither needs the other before the first frame. A world that cannot be built closes the window again.
+    /// </summary>
+    private static World CreateWhileWindowOpens(LaunchEnvironment env, LaunchOptions options, Log log)
     {
-        int code = DesktopHost.Run(world, new DesktopOptions
+        var building = Task.Run(() => env.CreateWorld(options, env.Paths, log, persistentPreferences: true));
+        DesktopHost.OpenAhead(WindowOptions(options));
+        try
         {
-            Width = options.Width,
-            Height = options.Height,
-            ScreenshotPath = options.ScreenshotPath,
-            Frames = options.Frames,
-            Mute = options.Mute,
-            SafeArea = options.SafeArea,
-        }, input, stop);
+            return building.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            DesktopHost.CloseAhead();
+            throw;
+        }
+    }
+
+    private static DesktopOptions WindowOptions(LaunchOptions options) => new()
+    {
+        Width = options.Width,
+        Height = options.Height,
+        ScreenshotPath = options.ScreenshotPath,
+        Frames = options.Frames,
+        Mute = options.Mute,
+        SafeArea = options.SafeArea,
+        MaxFps = options.MaxFps,
+    };
+
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output)
+    {
+        var stats = options.Stats ? new FrameStats() : null;
+        int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats);
+        if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();
         return code;
     }

@@ -49,6 +49,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Mesh instances drawn in the last frame, over all cameras.</summary>
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>Triangles of the instanced draws in the last frame, over all cameras.</summary>
+    public int TrianglesDrawn { get; private set; }
+
+    /// <summary>Interface elements (images and labels) drawn in the last frame.</summary>
+    public int ElementsDrawn => ui.ElementsDrawn;
+
     /// <summary>True when the shipped font is in use (rather than the built-in ASCII one).</summary>
     public bool HasShippedFont => text.HasShippedFont;
 
@@ -58,6 +64,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         InstancesDrawn = 0;
+        TrianglesDrawn = 0;
         Rlgl.DrawRenderBatchActive();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
@@ -70,7 +77,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (shader.IsValid)
         {
             var cameras = world.Rendering.Cameras;
-            for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height);
+            for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i], width, height, clearDepth: i > 0);
             RestoreRaylibState(width, height);
         }
 
@@ -81,10 +88,12 @@ public sealed unsafe class RaylibRenderer : IDisposable
         {
             meshes.Sweep(frame);
             textures.Sweep(frame);
+            ui.Sweep(frame);
         }
     }
 
-    private void DrawCamera(World world, Camera camera, int width, int height)
+    // The first camera finds the depth cleared with the colour; each later one clears it within its viewport.
+    private void DrawCamera(World world, Camera camera, int width, int height, bool clearDepth)
     {
         var vp = camera.Viewport;
         int x0 = Math.Clamp((int)MathF.Round(vp.X * width), 0, width);
@@ -97,7 +106,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
-        ClearDepthOnly();
+        if (clearDepth) ClearDepthOnly();
 
         batcher.Build(world.Rendering.Renderers, camera);
         particleBatcher.Build(world.Rendering.ParticleSystems, camera);
@@ -196,6 +205,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.SetVertexAttribute(GlConstants.AttribUvScaleOffset, 4, GlConstants.Float, false, InstanceData.Stride, baseOffset + 80);
             Rlgl.DrawVertexArrayElementsInstanced(0, chunk.IndexCount, null, group.Count);
             DrawCalls++;
+            TrianglesDrawn += chunk.IndexCount / 3 * group.Count;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();

@@ -14,8 +14,9 @@ internal sealed unsafe class TextRenderer : IDisposable
     /// <summary>Pixel height the font atlas is rendered at; smaller text is drawn from mipmaps.</summary>
     public const int AtlasSize = 64;
 
-    private readonly Font font;
+    private Font font; // not readonly: its texture gains mipmaps on first use
     private readonly bool ownsFont;
+    private bool mipmapped;
     private readonly float baselineFromTop;
     private readonly float spacingPerPixel;
     private ScreenText[] sorted = new ScreenText[16];
@@ -36,8 +37,6 @@ internal sealed unsafe class TextRenderer : IDisposable
             {
                 font = loaded;
                 ownsFont = true;
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             }
             else
             {
@@ -58,6 +57,7 @@ internal sealed unsafe class TextRenderer : IDisposable
     public void Draw(IReadOnlyList<ScreenText> texts, int screenHeight)
     {
         int n = SortByOrder(texts);
+        if (n > 0 && ownsFont && !mipmapped) MakeMipmaps();
         for (int i = 0; i < n; i++)
         {
             var t = sorted[i];
@@ -65,6 +65,15 @@ internal sealed unsafe class TextRenderer : IDisposable
             if (string.IsNullOrEmpty(t.Text) || t.Size <= 0f) continue;
             DrawOne(t, screenHeight);
         }
+    }
+
+    // The mipmaps take a good tenth of a second to make under software GL, so they are made when the first text
+    // is drawn rather than at start (most frames have no screen text at all).
+    private void MakeMipmaps()
+    {
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        mipmapped = true;
     }
 
     private void DrawOne(ScreenText t, int screenHeight)

@@ -8,7 +8,8 @@ namespace Brightvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws the interface over the picture: the world's draw list, images as textured fans (sprite regions,
-/// tint, fill amount) and labels with the shipped font, outlines and shadows for rich labels. Unturned,
+/// tint, fill amount) and labels with the shipped font, outlines and shadows for rich labels (a label that stays
+/// the same is drawn from a texture of its own: <see cref="LabelCache"/>). Unturned,
 /// unmirrored elements are placed on whole pixels so edges and letters stay sharp at any window size.
 /// Engine screens are y up; Raylib's 2D space is y down, so y is flipped here.
 /// </summary>
@@ -21,6 +22,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     };
 
     private readonly UiFonts fonts;
+    private readonly LabelCache labels = new();
     private readonly UIVertex[] fan = new UIVertex[ImageGeometry.MaxVertices];
 
     /// <summary>Draws labels with the font at <paramref name="fontPath"/> (checked with <see cref="FontFileCheck"/>), or the built-in font for null.</summary>
@@ -116,36 +118,76 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (size < 1) return;
         var face = fonts.For(size, frame);
         var box = item.ScreenBounds;
+        var passes = LabelPasses.Of(label, scale);
 
-        if (label is RichText rich)
+        // A label that stays as it is is drawn once into a texture of its own and from then on as one quad.
+        var anchor = LabelCache.Anchor(box);
+        var style = new LabelStyle(label.Text, face, size, box.X - anchor.X, box.Y - anchor.Y, box.Width, box.Height, label.Alignment,
+            label.LineSpacing, (color with { A = 1f }).To32(), passes);
+        if (!labels.TryDraw(label, style, box, color.A, screenHeight, frame))
         {
-            float outline = rich.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(rich.OutlineWidth * scale)) : 0f;
-            if (rich.Shadow)
-            {
-                var shadowOffset = new Vector2(MathF.Round(rich.ShadowOffset.X * scale), MathF.Round(rich.ShadowOffset.Y * scale));
-                var shadow = Faded(rich.ShadowColor, color.A);
-                if (outline > 0f) DrawOutline(label, face, box, size, shadowOffset, outline, shadow, screenHeight);
-                DrawRun(label, face, box, size, shadowOffset, shadow, screenHeight);
-            }
-            if (outline > 0f) DrawOutline(label, face, box, size, Vector2.Zero, outline, Faded(rich.OutlineColor, color.A), screenHeight);
+            DrawPasses(label, face, box, size, passes, color.A, ToRaylib(color), Vector2.Zero, screenHeight);
         }
-        DrawRun(label, face, box, size, Vector2.Zero, ToRaylib(color), screenHeight);
         ElementsDrawn++;
     }
 
-    private static void DrawOutline(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, float width, RlColor color, int screenHeight)
+    /// <summary>
+    /// Draws the label's shadow (outlined when it has an outline), outline and fill, moved by <paramref name="shift"/>
+    /// (Raylib pixels, y down); the shadow and outline colours faded by <paramref name="alpha"/>.
+    /// </summary>
+    internal static void DrawPasses(TextGraphic label, UiFontFace face, RectF box, int size, in LabelPasses passes, float alpha, RlColor fill, Vector2 shift, int screenHeight)
+    {
+        if (passes.Shadow)
+        {
+            var shadow = Faded(passes.ShadowColor, alpha);
+            if (passes.Outline > 0f) DrawOutline(label, face, box, size, passes.ShadowOffset, passes.Outline, shadow, shift, screenHeight);
+            DrawRun(label, face, box, size, passes.ShadowOffset, shadow, shift, screenHeight);
+        }
+        if (passes.Outline > 0f) DrawOutline(label, face, box, size, Vector2.Zero, passes.Outline, Faded(passes.OutlineColor, alpha), shift, screenHeight);
+        DrawRun(label, face, box, size, Vector2.Zero, fill, shift, screenHeight);
+    }
+
+    /// <summary>The Raylib-pixel rectangle (y down) every pass of the label covers, in whole pixels with one to spare each side; empty for no glyphs.</summary>
+    internal static Rectangle PassBounds(TextGraphic label, UiFontFace face, RectF box, int size, in LabelPasses passes, int screenHeight)
+    {
+        var bounds = new GlyphBounds();
+        GlyphRun(label, face, box, size, Vector2.Zero, default, Vector2.Zero, screenHeight, ref bounds, draw: false);
+        if (bounds.Count == 0) return default;
+        // Outlines spread the fill by their width each way; the shadow is the same shape moved (engine y up, so y turns).
+        float grow = passes.Outline + 1f;
+        float x0 = bounds.MinX - grow, x1 = bounds.MaxX + grow, y0 = bounds.MinY - grow, y1 = bounds.MaxY + grow;
+        if (passes.Shadow)
+        {
+            x0 = MathF.Min(x0, x0 + passes.ShadowOffset.X);
+            x1 = MathF.Max(x1, x1 + passes.ShadowOffset.X);
+            y0 = MathF.Min(y0, y0 - passes.ShadowOffset.Y);
+            y1 = MathF.Max(y1, y1 - passes.ShadowOffset.Y);
+        }
+        x0 = MathF.Floor(x0);
+        y0 = MathF.Floor(y0);
+        return new Rectangle(x0, y0, MathF.Ceiling(x1) - x0, MathF.Ceiling(y1) - y0);
+    }
+
+    private static void DrawOutline(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, float width, RlColor color, Vector2 shift, int screenHeight)
     {
         for (int d = 0; d < OutlineDirections.Length; d++)
         {
             var step = new Vector2(MathF.Round(OutlineDirections[d].X * width), MathF.Round(OutlineDirections[d].Y * width));
-            DrawRun(label, face, box, size, offset + step, color, screenHeight);
+            DrawRun(label, face, box, size, offset + step, color, shift, screenHeight);
         }
     }
 
-    // Draws every line of the label once, moved by offset (pixels, y up).
-    private static void DrawRun(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, RlColor color, int screenHeight)
+    private static void DrawRun(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, RlColor color, Vector2 shift, int screenHeight)
     {
         if (color.A == 0) return;
+        var unused = new GlyphBounds();
+        GlyphRun(label, face, box, size, offset, color, shift, screenHeight, ref unused, draw: true);
+    }
+
+    // Every line of the label once, moved by offset (pixels, y up) and then back by shift (Raylib pixels, y down):
+    // drawn, or only measured into bounds. Glyphs land on whole pixels, so a whole-pixel shift changes no pixel.
+    private static void GlyphRun(TextGraphic label, UiFontFace face, RectF box, int size, Vector2 offset, RlColor color, Vector2 shift, int screenHeight, ref GlyphBounds bounds, bool draw)
+    {
         string text = label.Text;
         var font = face.Font;
         float k = (float)size / font.BaseSize;
@@ -172,11 +214,12 @@ internal sealed unsafe class UiRenderer : IDisposable
                     var glyph = font.Glyphs[g];
                     var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
                     var dst = new Rectangle(
-                        MathF.Round(x + (glyph.OffsetX - pad) * k),
-                        MathF.Round(top + (glyph.OffsetY - pad) * k),
+                        MathF.Round(x + (glyph.OffsetX - pad) * k) - shift.X,
+                        MathF.Round(top + (glyph.OffsetY - pad) * k) - shift.Y,
                         (rec.Width + 2 * pad) * k,
                         (rec.Height + 2 * pad) * k);
-                    Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                    if (draw) Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+                    else bounds.Add(dst);
                 }
                 x += face.Advance(g) * k;
             }
@@ -184,13 +227,40 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static RlColor Faded(Color c, float alpha) => ToRaylib(c with { A = c.A * alpha });
+    /// <summary>The smallest rectangle around the glyph quads added so far.</summary>
+    private struct GlyphBounds
+    {
+        public float MinX, MinY, MaxX, MaxY;
+        public int Count;
 
-    private static RlColor ToRaylib(Color c)
+        public void Add(in Rectangle r)
+        {
+            if (Count++ == 0)
+            {
+                (MinX, MinY, MaxX, MaxY) = (r.X, r.Y, r.X + r.Width, r.Y + r.Height);
+                return;
+            }
+            MinX = MathF.Min(MinX, r.X);
+            MinY = MathF.Min(MinY, r.Y);
+            MaxX = MathF.Max(MaxX, r.X + r.Width);
+            MaxY = MathF.Max(MaxY, r.Y + r.Height);
+        }
+    }
+
+    internal static RlColor Faded(Color c, float alpha) => ToRaylib(c with { A = c.A * alpha });
+
+    internal static RlColor ToRaylib(Color c)
     {
         var b = c.To32();
         return new RlColor(b.R, b.G, b.B, b.A);
     }
 
-    public void Dispose() => fonts.Dispose();
+    /// <summary>Gives back the textures of labels not drawn for a while.</summary>
+    public void Sweep(long frame) => labels.Sweep(frame);
+
+    public void Dispose()
+    {
+        labels.Dispose();
+        fonts.Dispose();
+    }
 }

@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+using RlColor = Raylib_cs.Color;
+
+namespace Brightvale.Desktop.Rendering;
+
+/// <summary>
+/// Labels drawn from textures of their own. A label whose <see cref="LabelStyle"/> stayed the same for a frame has
+/// its shadow, outline and fill drawn once into a texture of exactly the pixels they cover; from then on it is one
+/// quad, put on the same whole pixels, so it looks exactly as drawn glyph by glyph. A label that changes every frame
+/// (a size an animation passes through) is drawn glyph by glyph until it settles.
+/// <para>
+/// The texture holds premultiplied colour: drawing into it adds each pass over the ones below as the screen would,
+/// and drawing it onto the screen puts the whole over the picture, faded by the label's alpha.
+/// </para>
+/// </summary>
+internal sealed class LabelCache : IDisposable
+{
+    /// <summary>Labels not drawn for this many frames give their texture back.</summary>
+    public const int EvictAfterFrames = 300;
+
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private sealed class Entry
+    {
+        public LabelStyle Style;
+        public bool HasStyle;
+        public long StyleSince;
+        public bool Ready;
+        public RenderTexture2D Target;
+        public Vector2 Offset; // the texture's top-left corner from the label's anchor, Raylib pixels (y down)
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<TextGraphic, Entry> entries = new();
+    private readonly List<TextGraphic> stale = new();
+
+    /// <summary>The whole-pixel corner (engine screen pixels, y up) a label's picture is kept relative to.</summary>
+    public static Vector2 Anchor(RectF box) => new(MathF.Floor(box.X), MathF.Floor(box.Y));
+
+    /// <summary>
+    /// Draws <paramref name="label"/> from its texture (made now if its style settled), faded by <paramref name="alpha"/>;
+    /// false when it has to be drawn glyph by glyph this frame.
+    /// </summary>
+    public bool TryDraw(TextGraphic label, in LabelStyle style, RectF box, float alpha, int screenHeight, long frame)
+    {
+        if (!entries.TryGetValue(label, out var e))
+        {
+            e = new Entry();
+            entries.Add(label, e);
+        }
+        e.LastUsed = frame;
+        if (!e.HasStyle || !e.Style.Equals(style))
+        {
+            e.Style = style;
+            e.HasStyle = true;
+            e.StyleSince = frame;
+            e.Ready = false;
+            return false;
+        }
+        var anchor = Anchor(box);
+        if (!e.Ready && !Build(label, e, box, anchor, screenHeight)) return false;
+
+        var texture = e.Target.Texture;
+        float x = anchor.X + e.Offset.X;
+        float y = screenHeight - anchor.Y + e.Offset.Y;
+        byte a = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom row first: the source is read upside down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(x, y, texture.Width, texture.Height), Vector2.Zero, 0f, new RlColor(a, a, a, a));
+        Raylib.EndBlendMode();
+        return true;
+    }
+
+    private static bool Build(TextGraphic label, Entry e, RectF box, Vector2 anchor, int screenHeight)
+    {
+        var style = e.Style;
+        var area = UiRenderer.PassBounds(label, style.Face, box, style.Size, style.Passes, screenHeight);
+        int w = (int)area.Width, h = (int)area.Height;
+        if (w <= 0 || h <= 0 || w > 4096 || h > 4096) return false;
+        if (e.Target.Id == 0 || e.Target.Texture.Width != w || e.Target.Texture.Height != h)
+        {
+            if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+            e.Target = Raylib.LoadRenderTexture(w, h);
+            if (!Raylib.IsRenderTextureValid(e.Target))
+            {
+                e.Target = default;
+                return false;
+            }
+            Raylib.SetTextureFilter(e.Target.Texture, TextureFilter.Point);
+        }
+        Raylib.BeginTextureMode(e.Target);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        // Colour blended as on the screen, coverage added up: the texture ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        var fill = style.Fill;
+        UiRenderer.DrawPasses(label, style.Face, box, style.Size, style.Passes, 1f, new RlColor(fill.R, fill.G, fill.B, fill.A), new Vector2(area.X, area.Y), screenHeight);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        e.Offset = new Vector2(area.X - anchor.X, area.Y - (screenHeight - anchor.Y));
+        e.Ready = true;
+        return true;
+    }
+
+    /// <summary>Frees the textures of labels not drawn in the last <see cref="EvictAfterFrames"/> frames.</summary>
+    public void Sweep(long frame)
+    {
+        foreach (var (label, e) in entries)
+        {
+            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(label);
+        }
+        for (int i = 0; i < stale.Count; i++)
+        {
+            Release(entries[stale[i]]);
+            entries.Remove(stale[i]);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Release(e);
+        entries.Clear();
+    }
+
+    private static void Release(Entry e)
+    {
+        if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        e.Target = default;
+        e.Ready = false;
+    }
+}
