@@ -260,4 +260,21 @@ public class InstantiateTests
         VectorAssert.Near(new Vector3(0, 5, 0), copy.Position);
         VectorAssert.Near(Vector3.Transform(Vector3.UnitZ, turn), copy.Forward);
     }
+
+    [Fact]
+    public void A_duplicate_of_a_template_stays_detached_until_added_and_then_runs_as_its_own_copy()
+    {
+        var scene = new TestScene();
+        var (template, _, _) = BuildCrate();
+
+        var copy = template.Duplicate();
+
+        Assert.Null(copy.World);
+        var links = copy.GetComponent<Links>()!;
+        Assert.Same(copy.FindChild("lid"), links.Child);
+        Assert.Equal(42, links.Secret);
+        scene.World.Add(copy);
+        Assert.True(links.ChildWasOwnAtCreate);
+        Assert.Null(template.World);
+    }
 }
