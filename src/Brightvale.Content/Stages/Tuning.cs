@@ -36,6 +36,8 @@ public sealed class Tuning
 
     public GraffitiTuning graffiti = null!;
 
+    public StageClearTuning stageClear = null!;
+
     public Palette colors = null!;
 
     /// <summary>Reads and checks the tuning file.</summary>
@@ -66,8 +68,16 @@ public sealed class Tuning
         // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
         float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
         if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {dropStep - drop.size} so a drop cannot pass a tile in one step";
+        if (!(stageClear.pause >= 0) || !float.IsFinite(stageClear.pause)) return "stageClear.pause must be a number of seconds, 0 or more";
         return colors.Validate();
     }
+}
+
+/// <summary>What happens between two stages.</summary>
+public sealed class StageClearTuning
+{
+    /// <summary>Seconds the "Stage clear" banner shows before the next stage starts.</summary>
+    public float pause;
 }
 
 /// <summary>The trash bags the machine carries and throws.</summary>

@@ -4,6 +4,7 @@
 /// </summary>
 /// <param name="Frame">Frames run.</param>
 /// <param name="Stage">Index of the active stage among the stage container's children; −1 with none.</param>
+/// <param name="StageReached">The stage a normal start resumes at: the one after the last stage cleared (the preference "Stage_Index").</param>
 /// <param name="Mode">"NONE", "PLAY" or "UPGRADE"; "NONE" with no active stage.</param>
 /// <param name="Tool">"vacuum" while the machine's vacuum is in use, else "washing".</param>
 /// <param name="VacuumLevel">1–3, the active vacuum model; 0 with no machine.</param>
@@ -15,6 +16,7 @@
 public sealed record PlayState(
     long Frame,
     int Stage,
+    int StageReached,
     string Mode,
     string Tool,
     float Money,
@@ -43,4 +45,5 @@ public sealed record PlayTotalsState(
     int CoinsSpawned,
     int CoinsCollected,
     int PanelsPaid,
-    int Upgrades);
+    int Upgrades,
+    int StagesCleared);

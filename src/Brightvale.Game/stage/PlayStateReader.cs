@@ -20,6 +20,7 @@ public static class PlayStateReader
         return new PlayState(
             Frame: world.Time.FrameCount,
             Stage: stage?.SiblingIndex ?? -1,
+            StageReached: world.Preferences.GetInt(StageProgress.StageIndexKey),
             Mode: stage != null ? controller!.mode_.ToString() : nameof(StageController.MODE.NONE),
             Tool: vacuums is { ActiveInHierarchy: true } ? "vacuum" : "washing",
             Money: controller?.TotalMoney ?? 0f,
@@ -42,7 +43,8 @@ public static class PlayStateReader
                 CoinsSpawned: totals.CoinsSpawned,
                 CoinsCollected: totals.CoinsCollected,
                 PanelsPaid: totals.PanelsPaid,
-                Upgrades: totals.Upgrades));
+                Upgrades: totals.Upgrades,
+                StagesCleared: totals.StagesCleared));
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not.</summary>

@@ -47,7 +47,19 @@ public static class GameSetup
         }
 
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex ?? ResumedStage(preferences, log), Animations = animations, Resources = resources }));
         return world;
+    }
+
+    /// <summary>
+    /// The stage a normal start resumes at: the one stored when the last stage was cleared ("Stage_Index"), or the
+    /// first. A stored index beyond the stages wraps as the stage view wraps it; one below zero is named and replaced by 0.
+    /// </summary>
+    internal static int ResumedStage(Preferences preferences, Log log)
+    {
+        int stored = preferences.GetInt(StageProgress.StageIndexKey);
+        if (stored >= 0) return stored;
+        log.Error($"preferences: {StageProgress.StageIndexKey} {stored} is not a stage index; starting at stage 0");
+        return 0;
     }
 }

@@ -277,4 +277,35 @@ public class InstantiateTests
         Assert.True(links.ChildWasOwnAtCreate);
         Assert.Null(template.World);
     }
+
+    /// <summary>Keeps callables to its own method, as components do that switch between per-step routines.</summary>
+    private sealed class Stepper : Component
+    {
+        public readonly Action Own;
+        public Action? Current;
+        public Action? Outside;
+        public int Steps;
+
+        public Stepper() => Own = Step;
+
+        private void Step() => Steps++;
+    }
+
+    [Fact]
+    public void Callables_bound_to_a_component_of_the_template_are_bound_to_the_copy()
+    {
+        var scene = new TestScene();
+        var template = new Node("t");
+        var original = template.AddComponent<Stepper>();
+        var elsewhere = scene.World.Add(new Node("elsewhere")).AddComponent<Stepper>();
+        original.Current = original.Own;
+        original.Outside = elsewhere.Own;
+
+        var copy = scene.World.Instantiate(template).GetComponent<Stepper>()!;
+        copy.Own();
+        copy.Current!();
+        copy.Outside!();
+
+        Assert.Equal((2, 0, 1), (copy.Steps, original.Steps, elsewhere.Steps));
+    }
 }

@@ -6,13 +6,13 @@ namespace Brightvale.Game.Tests;
 public class PlayStateJsonTests
 {
     private static readonly PlayState Sample = new(
-        Frame: 1234, Stage: 1, Mode: "PLAY", Tool: "vacuum",
+        Frame: 1234, Stage: 1, StageReached: 2, Mode: "PLAY", Tool: "vacuum",
         Money: 0.1f, Trash: 49f, TrashCapacity: 150f, Water: 1f / 3f, WaterCapacity: 15f,
         VacuumLevel: 2, WashingLevel: 1, BagsCarried: 3,
         Player: new[] { -8.94f, 0f, 1e-7f },
         TrashLeft: 40, Panels: new[] { new PanelState("WallNorth", 12, false), new PanelState("WallEast", 0, true) },
         TrashPulled: 2, CoinsPending: 4,
-        Totals: new PlayTotalsState(101, 3, 2, 6, 5, 1, 1));
+        Totals: new PlayTotalsState(101, 3, 2, 6, 5, 1, 1, 4));
 
     [Fact]
     public void Every_field_is_written_under_its_name_in_one_object()
@@ -21,10 +21,10 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "coins_pending", "totals" },
+            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "coins_pending", "totals" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "stages_cleared" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
         var panel = root.GetProperty("panels")[1];
         Assert.Equal(("WallEast", 0, true), (panel.GetProperty("name").GetString(), panel.GetProperty("tiles_left").GetInt32(), panel.GetProperty("paid").GetBoolean()));
