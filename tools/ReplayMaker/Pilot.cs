@@ -121,6 +121,72 @@ public sealed class Pilot
         }
     }
 
+    /// <summary>
+    /// Plays the stage in use to its clear, for measuring the balance: vacuum the whole field, throwing the bags
+    /// and picking up the coins whenever the tank is full and buying vacuum levels when the money is there; then
+    /// wash every wall, buying washer levels likewise; then wait for the next stage to start.
+    /// </summary>
+    public IEnumerable<object?> ClearPlan()
+    {
+        foreach (var f in Idle(30)) yield return f;
+        var stage = Controller.ActiveStage;
+        int retries = 0;
+        while (true)
+        {
+            while (Controller.current_trash_ < Controller.trash_capacity_)
+            {
+                var piece = NearestTrash();
+                if (piece == null && retries++ < 3)
+                {
+                    unreachable.Clear();
+                    piece = NearestTrash();
+                }
+                if (piece == null) break;
+                foreach (var f in Chase(piece)) yield return f;
+            }
+            if (Player.trash_bag_.Count == 0) break;
+            foreach (var f in Dump()) yield return f;
+            foreach (var f in CollectCoins()) yield return f;
+            if (Controller.TotalMoney >= 5000f && !TopLevel("Vacuums"))
+            {
+                foreach (var f in BuyLevel()) yield return f;
+                Mark("vacuum level bought");
+            }
+        }
+        Mark("field vacuumed");
+        foreach (var f in Tap(ButtonCentre("ButtonWashing"))) yield return f;
+        foreach (var f in Idle(30)) yield return f;
+        while (Panel() is { } panel)
+        {
+            foreach (var f in WashWall(panel)) yield return f;
+            Mark("wall washed clean and paid");
+            if (Controller.TotalMoney >= 5000f && !TopLevel("WashingMachines"))
+            {
+                foreach (var f in BuyLevel()) yield return f;
+                Mark("washer level bought");
+            }
+        }
+        int wait = 0;
+        while (Controller.ActiveStage == stage && wait++ < 60 * 30)
+        {
+            pointer.Set(Anchor, false);
+            yield return null;
+        }
+        Mark(Controller.ActiveStage == stage ? "no clear seen" : "next stage started");
+    }
+
+    private bool TopLevel(string group) => Player.Node.FindChild(group) is { ChildCount: > 2 } g && g.GetChild(2).ActiveSelf;
+
+    /// <summary>Drives onto the upgrade pad, buys one level of the tool in use and drives off again.</summary>
+    private IEnumerable<object?> BuyLevel()
+    {
+        foreach (var f in DriveTo(Zone("UpgradePanelCollider").Position)) yield return f;
+        foreach (var f in Idle(20)) yield return f;
+        foreach (var f in Tap(ButtonCentre("ButtonUpgrade"))) yield return f;
+        foreach (var f in Idle(30)) yield return f;
+        foreach (var f in DriveTo(Zone("UpgradePanelCollider").Position + new Vector3(-4f, 0f, 0f))) yield return f;
+    }
+
     /// <summary>A short run for the window test: take the washer, drive into the first wall's zone and spray it for a second.</summary>
     public IEnumerable<object?> SprayPlan()
     {
