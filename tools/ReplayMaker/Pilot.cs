@@ -154,9 +154,12 @@ public sealed class Pilot
             }
         }
         Mark("field vacuumed");
+        // A finger still down from the last chase would make the tap a drag: lift it first.
+        foreach (var f in Idle(5)) yield return f;
         foreach (var f in Tap(ButtonCentre("ButtonWashing"))) yield return f;
         foreach (var f in Idle(30)) yield return f;
-        while (Panel() is { } panel)
+        // A clear moves the game on to the next stage; its walls are not this plan's.
+        while (Controller.ActiveStage == stage && Panel() is { } panel)
         {
             foreach (var f in WashWall(panel)) yield return f;
             Mark("wall washed clean and paid");

@@ -199,6 +199,10 @@ public sealed class StageProgress : Component
         var view = game_main_?.GetGameView();
         if (view != null) view.current_stage_idx = next;
         game_main_?.StartGame(null);
+        // The new stage is in play with a full tank: the screen shows the play buttons again, whatever station the
+        // machine stood at or how dry the tank ran when the last stage was cleared.
+        view?.ArrivalSweepUI();
+        view?.WaterEmpty(false);
     }
 
     /// <summary>A switched-off copy of the template, placed last among the stages until it takes its place.</summary>

@@ -172,4 +172,20 @@ public class StageProgressTests
         Assert.Equal((1, 0, 0), (scene.Shell.Stages.ChildCount, scene.Active.SiblingIndex, scene.StoredStage));
         Assert.True(scene.Active.Find("Trash/Piece0")!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_next_stage_starts_with_the_play_buttons_and_no_empty_notice_whatever_the_screen_showed_at_the_clear()
+    {
+        var scene = new ProgressScene();
+        var ui = scene.Shell.GameView.Node.Find("GameUI/UI/Canvas/Size")!;
+        scene.Shell.GameView.ArrivalUpGradeUI();
+        scene.Shell.GameView.WaterEmpty(true);
+
+        scene.CleanUp();
+        scene.Shell.Frames(70);
+
+        Assert.Equal(1, scene.Active.SiblingIndex);
+        Assert.Equal((true, true, false, false),
+            (ui.FindChild("ButtonVacuum")!.ActiveSelf, ui.FindChild("ButtonWashing")!.ActiveSelf, ui.FindChild("ButtonUpgrade")!.ActiveSelf, ui.FindChild("TMP_Empty")!.ActiveSelf));
+    }
 }
