@@ -81,7 +81,7 @@ public class ScriptedRunProcessTests
         var kinds = root.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.ValueKind);
         Assert.Equal(new Dictionary<string, JsonValueKind>
         {
-            ["frame"] = JsonValueKind.Number, ["stage"] = JsonValueKind.Number, ["mode"] = JsonValueKind.String, ["tool"] = JsonValueKind.String,
+            ["frame"] = JsonValueKind.Number, ["stage"] = JsonValueKind.Number, ["stage_reached"] = JsonValueKind.Number, ["mode"] = JsonValueKind.String, ["tool"] = JsonValueKind.String,
             ["money"] = JsonValueKind.Number, ["trash"] = JsonValueKind.Number, ["trash_capacity"] = JsonValueKind.Number,
             ["water"] = JsonValueKind.Number, ["water_capacity"] = JsonValueKind.Number,
             ["vacuum_level"] = JsonValueKind.Number, ["washing_level"] = JsonValueKind.Number, ["bags_carried"] = JsonValueKind.Number,
@@ -89,7 +89,7 @@ public class ScriptedRunProcessTests
             ["trash_pulled"] = JsonValueKind.Number, ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object,
         }, kinds);
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "stages_cleared" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal((30, 0, "PLAY", "vacuum", 1), (root.GetProperty("frame").GetInt32(), root.GetProperty("stage").GetInt32(), root.GetProperty("mode").GetString(), root.GetProperty("tool").GetString(), root.GetProperty("vacuum_level").GetInt32()));
         Assert.Equal(3, root.GetProperty("player").GetArrayLength());
