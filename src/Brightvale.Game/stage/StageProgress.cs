@@ -50,9 +50,6 @@ public sealed class StageProgress : Component
 
     private bool clearing_;
 
-    /// <summary>True from the clear until the next stage has started.</summary>
-    internal bool IsClearing => clearing_;
-
     protected override void OnCreate()
     {
         game_main_ = Node.GetComponent<GameMain>();
