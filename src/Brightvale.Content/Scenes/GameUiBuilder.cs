@@ -74,7 +74,7 @@ public static class GameUiBuilder
     private static void BuildStageClear(Node front)
     {
         var banner = Pinned(front, "StageClear", Middle, new Vector2(0f, 260f), new Vector2(1000f, 400f));
-        AddImage(banner, UiSprites.Flat("clear-ribbon", 250, 100, 0.3f), new Color(0.1f, 0.12f, 0.16f, 0.6f), hits: false);
+        AddImage(banner, UiSprites.Flat("clear-ribbon", 250, 100, 0.3f), new Color(0.1f, 0.12f, 0.16f, 0.7f), hits: false);
         AddLabel(Pinned(banner, "Label", Middle, new Vector2(0f, 50f), new Vector2(960f, 200f)), "Stage clear", 140f, ClearGold, CounterOutline, 10f);
         AddLabel(Pinned(banner, "Next", Middle, new Vector2(0f, -120f), new Vector2(960f, 110f)), "", 64f, Color.White, Ink, 5f);
         banner.SetActive(false);

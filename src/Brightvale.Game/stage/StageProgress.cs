@@ -126,6 +126,10 @@ public sealed class StageProgress : Component
         int next = (index + 1) % count;
         World.Preferences.SetInt(StageIndexKey, next);
         World.Preferences.Save();
+        // Nothing is left to do here, so the tank notices give way to the banner.
+        var view = game_main_?.GetGameView();
+        view?.FullTrash(false);
+        view?.WaterEmpty(false);
         ShowBanner(next);
         for (int i = 0; i < World.Roots.Count; i++) PickUpCoins(World.Roots[i]);
         World.Log.Info($"stage {index} cleared; stage {next} is next");

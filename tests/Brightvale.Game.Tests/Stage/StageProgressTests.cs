@@ -182,7 +182,9 @@ public class StageProgressTests
         scene.Shell.GameView.WaterEmpty(true);
 
         scene.CleanUp();
-        scene.Shell.Frames(70);
+        scene.Shell.Frames(2);
+        Assert.False(ui.FindChild("TMP_Empty")!.ActiveSelf);
+        scene.Shell.Frames(68);
 
         Assert.Equal(1, scene.Active.SiblingIndex);
         Assert.Equal((true, true, false, false),
