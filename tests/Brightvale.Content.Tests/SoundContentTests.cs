@@ -16,7 +16,7 @@ public class SoundContentTests
         Assert.Equal(0.5f, music.max_bgm_vol);
 
         var effects = sound.GetComponent<SoundSEBase>()!;
-        Assert.Equal(new[] { "suction", "bag_drop", "coin", "upgrade", "spray", "pickup" }, effects.se_list.Select(r => r.name).ToArray());
+        Assert.Equal(new[] { "suction", "bag_drop", "coin", "upgrade", "spray", "pickup", "stage_clear" }, effects.se_list.Select(r => r.name).ToArray());
         Assert.All(effects.se_list, r =>
         {
             Assert.Equal("sounds/" + r.name, r.clip?.Name);

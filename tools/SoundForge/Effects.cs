@@ -119,6 +119,33 @@ internal static class Effects
         return Finish(x, fadeIn: 0.001, fadeOut: 0.12);
     }
 
+    /// <summary>A stage cleared: a quick run G5, C6, E6, G6, then a held C major chord with a bright top, ringing out.</summary>
+    public static double[] StageClear()
+    {
+        const double length = 1.4;
+        var x = new double[Rate.Samples(length)];
+        (int Note, double Start, double Decay, double Level)[] run =
+        [
+            (79, 0.00, 0.12, 0.6),
+            (84, 0.09, 0.12, 0.65),
+            (88, 0.18, 0.12, 0.7),
+            (91, 0.27, 0.14, 0.75),
+            // The chord: C5, E5, G5 and C6 together, with C7 sparkling over it.
+            (72, 0.40, 0.55, 0.55),
+            (76, 0.40, 0.55, 0.5),
+            (79, 0.40, 0.55, 0.5),
+            (84, 0.40, 0.60, 0.7),
+            (96, 0.40, 0.25, 0.2),
+        ];
+        for (int i = 0; i < x.Length; i++)
+        {
+            double t = Rate.At(i), sum = 0;
+            foreach (var n in run) sum += n.Level * Bell(Wave.Note(n.Note), t - n.Start, n.Decay);
+            x[i] = sum;
+        }
+        return Finish(x, fadeIn: 0.001, fadeOut: 0.15);
+    }
+
     /// <summary>Water spraying: high-passed and band-passed hiss with a slow flutter, cross-faded end to start so it loops.</summary>
     public static double[] Spray()
     {

@@ -20,6 +20,7 @@ string folder = args.Length > 0 ? args[0] : Path.Combine(FindRepository(), "cont
     ("upgrade", Effects.Upgrade),
     ("spray", Effects.Spray),
     ("pickup", Effects.Pickup),
+    ("stage_clear", Effects.StageClear),
     ("music_loop", Music.Loop),
 ];
 

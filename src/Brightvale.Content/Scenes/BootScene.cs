@@ -44,8 +44,12 @@ public static class BootScene
         var app = appNode.AddComponent<App>();
         var gameMain = Child(appNode, "GameMain");
         var main = gameMain.AddComponent<GameMain>();
-        BuildGameView(gameMain, meshes, options);
+        var templates = BuildGameView(gameMain, meshes, options);
         DebugUiBuilder.Build(gameMain, main);
+        var progress = gameMain.AddComponent<StageProgress>();
+        progress.stage_templates_ = templates;
+        progress.stage_names_ = StageNames(options.Stages);
+        progress.clear_pause_ = options.Tuning.stageClear.pause;
         var devTop = Child(appNode, "DevTop");
         devTop.AddComponent<DevTop>();
         DevTopBuilder.Build(devTop, StageNames(options.Stages));
@@ -70,7 +74,8 @@ public static class BootScene
         return names;
     }
 
-    private static void BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)
+    /// <summary>Builds "GameView" with its stages; returns an untouched, switched-off template of every stage, which the scene's stages are copies of.</summary>
+    private static Node[] BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)
     {
         var viewNode = Child(gameMain, "GameView");
         var view = viewNode.AddComponent<GameView>();
@@ -86,14 +91,18 @@ public static class BootScene
         var templates = TemplateBuilder.Build(meshes, options.Tuning);
         controller.money_ = templates.Money;
         var stages = Child(Child(controllerNode, "Size"), "Stages");
+        var stageTemplates = new Node[options.Stages.Count];
         for (int i = 0; i < options.Stages.Count; i++)
         {
-            var stage = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, templates, options.Animations);
-            stage.SetActive(false);
-            stages.AddChild(stage);
+            // The template stays out of the world; a stage played before is replaced by a fresh copy of it.
+            var template = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, templates, options.Animations);
+            template.SetActive(false);
+            stageTemplates[i] = template;
+            stages.AddChild(template.Duplicate());
         }
 
         GameUiBuilder.Build(viewNode, options.Animations);
+        return stageTemplates;
     }
 
     /// <summary>"Camera/Center/Rot/Zoom/MainCamera": the rig follows the machine, tilted down toward it.</summary>

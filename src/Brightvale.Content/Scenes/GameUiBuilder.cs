@@ -6,7 +6,7 @@ namespace Brightvale.Content;
 /// The in-stage screen: a root canvas "UI/Canvas" (laid out for 1080 × 1920) whose "Size" holds the money
 /// counter at the top, the vacuum and washing buttons in the bottom corners, the upgrade button at the
 /// bottom centre, the full and empty notices, the tap marker and the black cover; a front canvas
-/// "UI/CanvasFront" with the wait screen; and the event system that hands the pointer to the buttons.
+/// "UI/CanvasFront" with the wait screen and the stage-clear banner; and the event system that hands the pointer to the buttons.
 /// </summary>
 public static class GameUiBuilder
 {
@@ -24,6 +24,7 @@ public static class GameUiBuilder
     private static readonly Color UpgradePlate = Color.FromHex("#ab47bc");
     private static readonly Color FullRed = Color.FromHex("#ff3d3d");
     private static readonly Color EmptyBlue = Color.FromHex("#2fa8ff");
+    private static readonly Color ClearGold = Color.FromHex("#ffd54f");
 
     /// <summary>Builds "GameUI" below the stage view's node; <paramref name="animations"/> gives the buttons and counter their controllers.</summary>
     public static Node Build(Node gameView, AnimationLibrary? animations)
@@ -64,6 +65,7 @@ public static class GameUiBuilder
         AddImage(wait, null, new Color(0f, 0f, 0f, 0.6f));
         AddLabel(Pinned(wait, "Label", Middle, Vector2.Zero, new Vector2(900f, 160f)), "PLEASE WAIT", 72f, Color.White, Ink, 5f);
         wait.SetActive(false);
+        BuildStageClear(front);
 
         // The fader covers the whole screen, notches included; it hides itself on its first enabling.
         var fader = Stretched(front.Parent!, "Fade");
@@ -71,6 +73,16 @@ public static class GameUiBuilder
         AddAnimator(fader, animations, "Fader");
         AddImage(Stretched(fader, "Panel"), null, new Color(0f, 0f, 0f, 0f), hits: false);
         return gameUi;
+    }
+
+    /// <summary>"StageClear": a ribbon across the upper middle with "Stage clear" and, below, the next stage's name ("Next"); it lets the pointer through.</summary>
+    private static void BuildStageClear(Node front)
+    {
+        var banner = Pinned(front, "StageClear", Middle, new Vector2(0f, 260f), new Vector2(1000f, 400f));
+        AddImage(banner, UiSprites.Flat("clear-ribbon", 250, 100, 0.3f), new Color(0.1f, 0.12f, 0.16f, 0.7f), hits: false);
+        AddLabel(Pinned(banner, "Label", Middle, new Vector2(0f, 50f), new Vector2(960f, 200f)), "Stage clear", 140f, ClearGold, CounterOutline, 10f);
+        AddLabel(Pinned(banner, "Next", Middle, new Vector2(0f, -120f), new Vector2(960f, 110f)), "", 64f, Color.White, Ink, 5f);
+        banner.SetActive(false);
     }
 
     private static void BuildMoney(Node size, AnimationLibrary? animations)

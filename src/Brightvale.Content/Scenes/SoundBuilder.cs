@@ -21,6 +21,7 @@ public static class SoundBuilder
         ("upgrade", 0.8f),
         ("spray", 0.5f),
         ("pickup", 0.6f),
+        ("stage_clear", 0.8f),
     };
 
     /// <summary>Adds "Sound" below <paramref name="parent"/>, loading the clips from <paramref name="resources"/>.</summary>

@@ -36,6 +36,8 @@ public sealed class Tuning
 
     public GraffitiTuning graffiti = null!;
 
+    public StageClearTuning stageClear = null!;
+
     public Palette colors = null!;
 
     /// <summary>The developer menu's behaviour test scene.</summary>
@@ -75,6 +77,7 @@ public sealed class Tuning
         float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
         if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {ContentJson.Number(dropStep - drop.size)} so a drop cannot pass a tile in one step";
         if (!(testScene.carSpeed > 0) || !(testScene.resetDistance > 0)) return "testScene.carSpeed and testScene.resetDistance must be above 0";
+        if (!(stageClear.pause >= 0) || !float.IsFinite(stageClear.pause)) return "stageClear.pause must be a number of seconds, 0 or more";
         return colors.Validate();
     }
 }
@@ -87,6 +90,13 @@ public sealed class TestSceneTuning
 
     /// <summary>How far the car may stray from its start before it is put back.</summary>
     public float resetDistance;
+}
+
+/// <summary>What happens between two stages.</summary>
+public sealed class StageClearTuning
+{
+    /// <summary>Seconds the "Stage clear" banner shows before the next stage starts.</summary>
+    public float pause;
 }
 
 /// <summary>The trash bags the machine carries and throws.</summary>

@@ -122,6 +122,25 @@ public sealed partial class Node
     /// <summary>The position of this node among its parent's children (or among the world's roots).</summary>
     public int SiblingIndex => Parent != null ? Parent.children.IndexOf(this) : World?.RootIndexOf(this) ?? 0;
 
+    /// <summary>
+    /// Moves this node to <paramref name="index"/> among its parent's children (clamped to the list), keeping it
+    /// under the same parent; a root keeps its place.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var siblings = Parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    /// <summary>
+    /// A detached copy of this subtree, components and field values included, made as
+    /// <see cref="World.Instantiate(Node, Node?)"/> makes its copies (references inside point at the copy, those
+    /// outside stay). Meant for templates: the copy enters no world until it is added to one.
+    /// </summary>
+    public Node Duplicate() => NodeCloner.Clone(this);
+
     /// <summary>The first direct child with exactly this name, or null.</summary>
     public Node? FindChild(string childName)
     {

@@ -6,7 +6,7 @@ namespace Brightvale.Engine;
 
 /// <summary>
 /// Copies a template subtree: nodes, components and the components' field values. References to nodes
-/// and components inside the template are pointed at their copies; references outside stay; lists and
+/// and components inside the template (callables bound to them included) are pointed at their copies; references outside stay; lists and
 /// arrays are copied; values marked <see cref="ICopiedOnInstantiate"/> (materials) are copied.
 /// </summary>
 internal static class NodeCloner
@@ -68,6 +68,8 @@ internal static class NodeCloner
                 return value;
             case Node or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate callback:
+                return RemapDelegate(callback, map);
             case ICopiedOnInstantiate copied:
                 // One copy per original, so fields that shared a material in the template share its copy.
                 if (!map.TryGetValue(value, out var own)) map[value] = own = copied.CopyForInstance();
@@ -90,6 +92,24 @@ internal static class NodeCloner
             default:
                 return value;
         }
+    }
+
+    /// <summary>A callable bound to a node or component of the template is bound to its copy instead; others stay.</summary>
+    private static Delegate RemapDelegate(Delegate callback, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        bool changed = false;
+        foreach (var part in callback.GetInvocationList())
+        {
+            var one = part;
+            if (part.Target is Node or Component && map.TryGetValue(part.Target, out var copy))
+            {
+                one = Delegate.CreateDelegate(part.GetType(), copy, part.Method);
+                changed = true;
+            }
+            result = Delegate.Combine(result, one);
+        }
+        return changed ? result! : callback;
     }
 
     /// <summary>Instance fields declared by the component's own classes (the engine's base class is left out).</summary>

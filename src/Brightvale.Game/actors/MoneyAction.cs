@@ -76,7 +76,17 @@ public sealed class MoneyAction : Component
     /// <summary>The machine's first touch: the pickup leaves physics and starts its way to the counter.</summary>
     private void Touch(Node other)
     {
-        if (other.Tag != PlayerTag || hit_) return;
+        if (other.Tag != PlayerTag) return;
+        PickUp();
+    }
+
+    /// <summary>True once the pickup is on its way to the counter (touched or picked up).</summary>
+    internal bool IsPickedUp => hit_;
+
+    /// <summary>Starts the pickup's way to the counter as the machine's touch does; a pickup already on its way goes on as it is.</summary>
+    public void PickUp()
+    {
+        if (hit_) return;
         hit_ = true;
         if (Node.ChildCount > 0) Node.GetChild(0).SetActive(false);
         var box = Node.GetComponent<BoxCollider>();

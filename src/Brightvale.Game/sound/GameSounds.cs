@@ -1,6 +1,6 @@
 /// <summary>
 /// Plays the effects of play through the effect player on its node: suction as trash reaches the tank, a thud
-/// as a bag lands, a chime per coin collected, a fanfare per upgrade and a hiss while spraying. Suction and
+/// as a bag lands, a chime per coin collected, a fanfare per upgrade, a hiss while spraying and a jingle when a stage is cleared. Suction and
 /// spray come in quick runs, so each sounds at most once per its interval of game time.
 /// </summary>
 public sealed class GameSounds : Component
@@ -10,6 +10,7 @@ public sealed class GameSounds : Component
     public const string Coin = "coin";
     public const string Upgrade = "upgrade";
     public const string Spray = "spray";
+    public const string StageClear = "stage_clear";
 
     /// <summary>Shortest time between two suction sounds, in seconds of game time; set by the scene.</summary>
     internal float suction_interval_ = 0.15f;
@@ -28,6 +29,7 @@ public sealed class GameSounds : Component
     private readonly Action on_coin_collected_;
     private readonly Action on_upgraded_;
     private readonly Action on_sprayed_;
+    private readonly Action<int> on_stage_cleared_;
 
     public GameSounds()
     {
@@ -36,6 +38,7 @@ public sealed class GameSounds : Component
         on_coin_collected_ = () => Play(Coin);
         on_upgraded_ = () => Play(Upgrade);
         on_sprayed_ = () => Throttled(Spray, spray_interval_, ref last_spray_);
+        on_stage_cleared_ = _ => Play(StageClear);
     }
 
     protected override void OnFirstFrame()
@@ -51,6 +54,7 @@ public sealed class GameSounds : Component
         events_.CoinCollected += on_coin_collected_;
         events_.Upgraded += on_upgraded_;
         events_.Sprayed += on_sprayed_;
+        events_.StageCleared += on_stage_cleared_;
     }
 
     protected override void OnDisable()
@@ -61,6 +65,7 @@ public sealed class GameSounds : Component
         events_.CoinCollected -= on_coin_collected_;
         events_.Upgraded -= on_upgraded_;
         events_.Sprayed -= on_sprayed_;
+        events_.StageCleared -= on_stage_cleared_;
         events_ = null;
     }
 

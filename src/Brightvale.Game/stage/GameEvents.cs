@@ -37,6 +37,9 @@ public sealed class GameEvents
     /// <summary>A graffiti panel released its pay-out.</summary>
     public event Action? PanelPaid;
 
+    /// <summary>A stage was cleared: no trash left on it and every wall paid (the index of the stage).</summary>
+    public event Action<int>? StageCleared;
+
     /// <summary>The events of <paramref name="world"/>, created on first use.</summary>
     public static GameEvents Of(World world)
     {
@@ -75,4 +78,6 @@ public sealed class GameEvents
     public void RaiseSprayed() => Sprayed?.Invoke();
 
     public void RaisePanelPaid() => PanelPaid?.Invoke();
+
+    public void RaiseStageCleared(int stageIndex) => StageCleared?.Invoke(stageIndex);
 }

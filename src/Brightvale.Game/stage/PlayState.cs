@@ -4,6 +4,7 @@
 /// </summary>
 /// <param name="Frame">Frames run.</param>
 /// <param name="Stage">Index of the active stage among the stage container's children; −1 with none.</param>
+/// <param name="StageReached">The stage a normal start resumes at: the one after the last stage cleared (the preference "Stage_Index").</param>
 /// <param name="Mode">"NONE", "PLAY" or "UPGRADE"; "NONE" with no active stage.</param>
 /// <param name="Tool">"vacuum" while the machine's vacuum is in use, else "washing".</param>
 /// <param name="VacuumLevel">1–3, the active vacuum model; 0 with no machine.</param>
@@ -18,6 +19,7 @@
 public sealed record PlayState(
     long Frame,
     int Stage,
+    int StageReached,
     string Mode,
     string Tool,
     float Money,
@@ -50,7 +52,8 @@ public sealed record PlayTotalsState(
     int CoinsCollected,
     int PanelsPaid,
     int Upgrades,
-    int PanelCoinsSpawned);
+    int PanelCoinsSpawned,
+    int StagesCleared);
 
 /// <summary>
 /// The scene over the run: nodes when the run began, now and at most, the frames that ended with a node at a position that was not a

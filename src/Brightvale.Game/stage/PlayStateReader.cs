@@ -21,6 +21,7 @@ public static class PlayStateReader
         return new PlayState(
             Frame: world.Time.FrameCount,
             Stage: stage?.SiblingIndex ?? -1,
+            StageReached: world.Preferences.GetInt(StageProgress.StageIndexKey),
             Mode: stage != null ? controller!.mode_.ToString() : nameof(StageController.MODE.NONE),
             Tool: vacuums is { ActiveInHierarchy: true } ? "vacuum" : "washing",
             Money: controller?.TotalMoney ?? 0f,
@@ -46,7 +47,8 @@ public static class PlayStateReader
                 CoinsCollected: totals.CoinsCollected,
                 PanelsPaid: totals.PanelsPaid,
                 Upgrades: totals.Upgrades,
-                PanelCoinsSpawned: totals.PanelCoinsSpawned),
+                PanelCoinsSpawned: totals.PanelCoinsSpawned,
+                StagesCleared: totals.StagesCleared),
             Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
     }
 

@@ -1,6 +1,6 @@
 /// <summary>
 /// Running totals of what happened in play, counted from the world's <see cref="GameEvents"/>: bags thrown
-/// and landed, coins spawned and collected, panels paid, upgrades bought. It only listens; nothing in play
+/// and landed, coins spawned and collected, panels paid, upgrades bought, stages cleared. It only listens; nothing in play
 /// reads it. Each event costs one increment, so counting allocates nothing.
 /// </summary>
 public sealed class PlayTotals
@@ -25,6 +25,8 @@ public sealed class PlayTotals
 
     public int Upgrades { get; private set; }
 
+    public int StagesCleared { get; private set; }
+
     /// <summary>Pickups the bursts started so far have still to create (a pay-out creates all of its own at once).</summary>
     public int CoinsPending => StageController.PickupsPerBurst * BagsLanded - (CoinsSpawned - PanelCoinsSpawned);
 
@@ -40,6 +42,7 @@ public sealed class PlayTotals
         events.CoinCollected += () => totals.CoinsCollected++;
         events.PanelPaid += () => totals.PanelsPaid++;
         events.Upgraded += () => totals.Upgrades++;
+        events.StageCleared += _ => totals.StagesCleared++;
         return totals;
     }
 }

@@ -7,8 +7,8 @@ using System.Globalization;
 /// </summary>
 public sealed class DevTop : UIBase
 {
-    /// <summary>The saved preference the normal start sends along (the reached stage).</summary>
-    public const string StageIndexKey = "Stage_Index";
+    /// <summary>The saved preference the normal start sends along: the stage reached, stored at each stage clear.</summary>
+    public const string StageIndexKey = StageProgress.StageIndexKey;
 
     /// <summary>The label of the overlay flag while the overlay is on.</summary>
     public const string DisplayOnText = "表示中";

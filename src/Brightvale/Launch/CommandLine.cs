@@ -11,7 +11,8 @@ public static class CommandLine
         usage: Brightvale [options]
           --help, -h             show this text
           --size WxH             window size in pixels (default 540x960)
-          --stage N              stage index to start with (wrapped by the number of stages)
+          --stage N              stage index to start with (wrapped by the number of stages); without it
+                                 the game resumes at the stage it reached last time
           --seed N               seed of the game's random numbers (default 1)
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)

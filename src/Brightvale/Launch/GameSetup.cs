@@ -47,8 +47,25 @@ public static class GameSetup
         }
 
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex, Animations = animations, Resources = resources }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex ?? ResumedStage(preferences, log), Animations = animations, Resources = resources }));
         DevTopOpener.AddTo(world, options.DevTop);
         return world;
+    }
+
+    /// <summary>
+    /// The stage a normal start resumes at: the one stored when the last stage was cleared ("Stage_Index"), or the
+    /// first. A stored index beyond the stages wraps as the stage view wraps it; one below zero or not a whole number is
+    /// named and replaced by 0.
+    /// </summary>
+    internal static int ResumedStage(Preferences preferences, Log log)
+    {
+        if (!preferences.TryGetInt(StageProgress.StageIndexKey, out int stored))
+        {
+            if (preferences.HasKey(StageProgress.StageIndexKey)) log.Error($"preferences: {StageProgress.StageIndexKey} is not a whole number; starting at stage 0");
+            return 0;
+        }
+        if (stored >= 0) return stored;
+        log.Error($"preferences: {StageProgress.StageIndexKey} {stored} is not a stage index; starting at stage 0");
+        return 0;
     }
 }

@@ -6,7 +6,8 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int Seed { get; init; } = 1;
-    public int StageIndex { get; init; }
+    /// <summary>The stage asked for with --stage; null lets the game resume at the stage it reached last time.</summary>
+    public int? StageIndex { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }

@@ -192,4 +192,21 @@ public class HierarchyTests
         Assert.Throws<InvalidOperationException>(() => new World().Add(house.FindChild("garden")!));
         Assert.Single(world.Roots);
     }
+
+    [Theory]
+    [InlineData(0, "garden,kitchen,shed")]
+    [InlineData(1, "kitchen,garden,shed")]
+    [InlineData(2, "kitchen,shed,garden")]
+    [InlineData(9, "kitchen,shed,garden")]
+    [InlineData(-3, "garden,kitchen,shed")]
+    public void SetSiblingIndex_moves_a_child_to_its_place_among_its_siblings(int index, string order)
+    {
+        var house = BuildHouse();
+        house.CreateChild("shed");
+
+        house.FindChild("garden")!.SetSiblingIndex(index);
+
+        Assert.Equal(order, string.Join(",", house.Children.Select(c => c.Name)));
+        Assert.Same(house, house.FindChild("garden")!.Parent);
+    }
 }

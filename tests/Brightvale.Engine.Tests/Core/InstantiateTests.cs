@@ -260,4 +260,52 @@ public class InstantiateTests
         VectorAssert.Near(new Vector3(0, 5, 0), copy.Position);
         VectorAssert.Near(Vector3.Transform(Vector3.UnitZ, turn), copy.Forward);
     }
+
+    [Fact]
+    public void A_duplicate_of_a_template_stays_detached_until_added_and_then_runs_as_its_own_copy()
+    {
+        var scene = new TestScene();
+        var (template, _, _) = BuildCrate();
+
+        var copy = template.Duplicate();
+
+        Assert.Null(copy.World);
+        var links = copy.GetComponent<Links>()!;
+        Assert.Same(copy.FindChild("lid"), links.Child);
+        Assert.Equal(42, links.Secret);
+        scene.World.Add(copy);
+        Assert.True(links.ChildWasOwnAtCreate);
+        Assert.Null(template.World);
+    }
+
+    /// <summary>Keeps callables to its own method, as components do that switch between per-step routines.</summary>
+    private sealed class Stepper : Component
+    {
+        public readonly Action Own;
+        public Action? Current;
+        public Action? Outside;
+        public int Steps;
+
+        public Stepper() => Own = Step;
+
+        private void Step() => Steps++;
+    }
+
+    [Fact]
+    public void Callables_bound_to_a_component_of_the_template_are_bound_to_the_copy()
+    {
+        var scene = new TestScene();
+        var template = new Node("t");
+        var original = template.AddComponent<Stepper>();
+        var elsewhere = scene.World.Add(new Node("elsewhere")).AddComponent<Stepper>();
+        original.Current = original.Own;
+        original.Outside = elsewhere.Own;
+
+        var copy = scene.World.Instantiate(template).GetComponent<Stepper>()!;
+        copy.Own();
+        copy.Current!();
+        copy.Outside!();
+
+        Assert.Equal((2, 0, 1), (copy.Steps, original.Steps, elsewhere.Steps));
+    }
 }

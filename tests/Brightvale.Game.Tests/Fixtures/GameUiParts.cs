@@ -2,7 +2,7 @@ namespace Brightvale.Game.Tests;
 
 /// <summary>
 /// The in-stage screen of the test scenes: a scaled root canvas at "UI/Canvas" with the panels below
-/// "Size", a front canvas with the wait screen, an event system on the screen's node, and tool buttons
+/// "Size", a front canvas with the wait screen and the stage-clear banner, an event system on the screen's node, and tool buttons
 /// that carry a button, an image and an animator, with "Images/Img1..3" and "Size/NonActive|GraySeat".
 /// </summary>
 public static class GameUiParts
@@ -47,6 +47,9 @@ public static class GameUiParts
         var front = Stretch(RootCanvas(ui, "CanvasFront", 10).CreateChild("Size"));
         Stretch(front.CreateChild("WaitScreen")).AddComponent<Image>();
         front.FindChild("WaitScreen")!.SetActive(false);
+        var clear = Stretch(front.CreateChild("StageClear"));
+        clear.CreateChild("Next").AddComponent<RichText>();
+        clear.SetActive(false);
         return gameUi;
     }
 

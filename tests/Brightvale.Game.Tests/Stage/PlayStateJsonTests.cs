@@ -6,13 +6,13 @@ namespace Brightvale.Game.Tests;
 public class PlayStateJsonTests
 {
     private static readonly PlayState Sample = new(
-        Frame: 1234, Stage: 1, Mode: "PLAY", Tool: "vacuum",
+        Frame: 1234, Stage: 1, StageReached: 2, Mode: "PLAY", Tool: "vacuum",
         Money: 0.1f, Trash: 49f, TrashCapacity: 150f, Water: 1f / 3f, WaterCapacity: 15f,
         VacuumLevel: 2, WashingLevel: 1, BagsCarried: 3,
         Player: new[] { -8.94f, 0f, 1e-7f },
         TrashLeft: 40, Panels: new[] { new PanelState("WallNorth", 12, false), new PanelState("WallEast", 0, true) },
         TrashPulled: 2, TrashPieces: 60, TrashCollectedOnStage: 18, CoinsPending: 4,
-        Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8),
+        Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8, 1),
         Scene: new SceneState(1480, 1500, 1620, 0, null));
 
     [Fact]
@@ -22,10 +22,10 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "scene" },
+            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "scene" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
             new[] { "nodes_at_start", "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },

@@ -41,7 +41,7 @@ public class PlayStateReaderTests
         Assert.Equal(new[] { 1.5f, 0.25f, -2.25f }, state.Player);
         Assert.Equal((2, 0, 0), (state.TrashLeft, state.TrashPulled, state.CoinsPending));
         Assert.Empty(state.Panels);
-        Assert.Equal(new PlayTotalsState(TrashCollected: 3, BagsThrown: 0, BagsLanded: 0, CoinsSpawned: 0, CoinsCollected: 2, PanelsPaid: 0, Upgrades: 0, PanelCoinsSpawned: 0), state.Totals);
+        Assert.Equal(new PlayTotalsState(TrashCollected: 3, BagsThrown: 0, BagsLanded: 0, CoinsSpawned: 0, CoinsCollected: 2, PanelsPaid: 0, Upgrades: 0, PanelCoinsSpawned: 0, StagesCleared: 0), state.Totals);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public class ShippedSoundTests
         { "upgrade", 0.90, false },
         { "spray", 0.30, true },
         { "pickup", 0.15, false },
+        { "stage_clear", 1.40, false },
         { "music_loop", 17.07, true },
     };
 

@@ -51,7 +51,7 @@ public class FirstStagePlayThroughTests
         Assert.True(I(s, "bags_carried") >= 1, "a bag is stacked at the 50th piece");
         Assert.Equal(50 * I(s, "bags_carried"), Total(s, "trash_collected") - Total(s, "trash_collected") % 50);
         Assert.Equal(F(s, "trash"), Total(s, "trash_collected"));
-        Assert.True(I(s, "trash_left") < 600 - 50, "the collected pieces are gone from the field");
+        Assert.True(I(s, "trash_left") < 800 - 50, "the collected pieces are gone from the field");
         var at = s.GetProperty("player");
         Assert.NotEqual((0f, -6f), (at[0].GetSingle(), at[2].GetSingle()));
     }

@@ -81,7 +81,7 @@ public class ScriptedRunProcessTests
         var kinds = root.EnumerateObject().ToDictionary(p => p.Name, p => p.Value.ValueKind);
         Assert.Equal(new Dictionary<string, JsonValueKind>
         {
-            ["frame"] = JsonValueKind.Number, ["stage"] = JsonValueKind.Number, ["mode"] = JsonValueKind.String, ["tool"] = JsonValueKind.String,
+            ["frame"] = JsonValueKind.Number, ["stage"] = JsonValueKind.Number, ["stage_reached"] = JsonValueKind.Number, ["mode"] = JsonValueKind.String, ["tool"] = JsonValueKind.String,
             ["money"] = JsonValueKind.Number, ["trash"] = JsonValueKind.Number, ["trash_capacity"] = JsonValueKind.Number,
             ["water"] = JsonValueKind.Number, ["water_capacity"] = JsonValueKind.Number,
             ["vacuum_level"] = JsonValueKind.Number, ["washing_level"] = JsonValueKind.Number, ["bags_carried"] = JsonValueKind.Number,
@@ -90,7 +90,7 @@ public class ScriptedRunProcessTests
             ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object, ["scene"] = JsonValueKind.Object,
         }, kinds);
         Assert.Equal(
-            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned" },
+            new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },
             root.GetProperty("totals").EnumerateObject().Select(p => p.Name).ToArray());
         var scene = root.GetProperty("scene");
         Assert.True(scene.GetProperty("nodes_peak").GetInt32() >= scene.GetProperty("nodes").GetInt32() && scene.GetProperty("nodes").GetInt32() > 0, scene.ToString());
