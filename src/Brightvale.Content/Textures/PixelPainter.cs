@@ -22,16 +22,21 @@ public sealed class PixelPainter
     /// <summary>Width over height of the texture: one unit of x in fractions is this many units of y.</summary>
     public float Aspect => (float)Texture.Width / Texture.Height;
 
-    /// <summary>Lays <paramref name="color"/> over every pixel in proportion to how much of it <paramref name="inside"/> covers.</summary>
-    public PixelPainter Fill(Func<Vector2, bool> inside, Color color)
+    /// <summary>Lays <paramref name="color"/> over every pixel in proportion to how much of <paramref name="shape"/> covers it.</summary>
+    public PixelPainter Fill(Shape shape, Color color)
     {
         var texture = Texture;
         int w = texture.Width, h = texture.Height;
+        var inside = shape.Inside;
+        // Only the pixels under the shape's box (and one more all round, for rounding) can be covered at all.
+        var (x0, x1) = Span(shape.Min.X, shape.Max.X, w);
+        var (y0, y1) = Span(shape.Min.Y, shape.Max.Y, h);
+        if (x0 > x1 || y0 > y1) return this;
         // Rows are painted side by side: each pixel depends only on its own samples, so the picture is the same.
-        Parallel.For(0, h, y =>
+        Parallel.For(y0, y1 + 1, y =>
         {
             var row = texture.Pixels.Slice(y * w, w);
-            for (int x = 0; x < w; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 int hits = 0;
                 for (int sy = 0; sy < Samples; sy++)
@@ -48,6 +53,14 @@ public sealed class PixelPainter
             }
         });
         return this;
+    }
+
+    /// <summary>The first and last pixel of <paramref name="size"/> that the fractions from <paramref name="min"/> to <paramref name="max"/> can touch; all of them when the box is not a number.</summary>
+    private static (int First, int Last) Span(float min, float max, int size)
+    {
+        if (!float.IsFinite(min) || !float.IsFinite(max)) return (0, size - 1);
+        float first = MathF.Floor(min * size) - 1f, last = MathF.Ceiling(max * size) + 1f;
+        return ((int)Math.Clamp(first, 0f, size - 1f), (int)Math.Clamp(last, -1f, size - 1f));
     }
 
     /// <summary>Marks the pixels as changed and returns the texture.</summary>

@@ -10,7 +10,7 @@ namespace Brightvale.Engine;
 /// </summary>
 internal sealed class JitterHost
 {
-    public JitterHost(IBroadPhaseFilter filter, Vector3 gravity)
+    public JitterHost(SolidPairFilter filter, Vector3 gravity)
     {
         Simulation = new JWorld
         {
@@ -19,6 +19,8 @@ internal sealed class JitterHost
             BroadPhaseFilter = filter,
             Gravity = gravity.ToJ(),
         };
+        var tree = Simulation.DynamicTree;
+        tree.Filter = (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && filter.LayersMeet(a, b);
     }
 
     public JWorld Simulation { get; }
@@ -42,6 +44,20 @@ internal sealed class JitterHost
 /// </summary>
 internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The tree's own test, asked once when two bounding boxes come to overlap instead of every step: two solids on
+    /// layers that do not meet (a spray of drops among themselves) are not kept as a candidate pair at all. When a
+    /// collider's layer or the layer matrix changes, the physics puts the shapes concerned into the tree again, so
+    /// the tree asks again.
+    /// </summary>
+    public bool LayersMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+        var ca = a.Owner;
+        var cb = b.Owner;
+        return ca.IsTrigger || cb.IsTrigger || layers.Collide(ca.Layer, cb.Layer);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;

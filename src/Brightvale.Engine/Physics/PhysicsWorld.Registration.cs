@@ -139,6 +139,34 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Puts the collider's shapes into the tree again (the same shapes, as active as they were), so that the tree
+    /// asks its pair test again for every box they overlap: pairs it refused on layers may meet now.
+    /// </summary>
+    private void AskTreeAgain(Collider c)
+    {
+        if (host == null) return;
+        var tree = host.Simulation.DynamicTree;
+        var shapes = c.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            bool active = tree.IsActive(s);
+            tree.RemoveProxy(s);
+            tree.AddProxy(s, active);
+        }
+    }
+
+    /// <summary>Asks the tree again about every solid collider on layer <paramref name="a"/> or <paramref name="b"/> (those layers now meet).</summary>
+    private void AskTreeAgain(int a, int b)
+    {
+        var asked = new HashSet<Collider>();
+        foreach (var c in shapeOwners.Values)
+        {
+            if (c.Physics == this && !c.IsTrigger && (c.Layer == a || c.Layer == b) && asked.Add(c)) AskTreeAgain(c);
+        }
+    }
+
+    /// <summary>
     /// A node's layer changed. Its shapes stay: trigger overlaps, ray casts and queries read the layer each time they run,
     /// and the solid pair filter reads it each step for every pair whose bounds overlap. What is left to do is for solid
     /// contacts the simulation already holds or would not look at.
@@ -154,6 +182,7 @@ public sealed partial class PhysicsWorld
 
     private void OnSolidLayerChanged(Collider c)
     {
+        AskTreeAgain(c);
         // Contacts with colliders on layers that no longer meet stop pushing now and end in the next step.
         arbiters.RemoveDisallowed(layers, Host.Simulation, c);
         // The simulation passes over pairs of sleeping and static bodies; woken, the pairs that now meet are tested next step.

@@ -71,6 +71,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (layers.Collide(a, b) == collide) return;
         layers.Set(a, b, collide);
         if (!collide && host != null) arbiters.RemoveDisallowed(layers, host.Simulation);
+        if (collide) AskTreeAgain(a, b);
     }
 
     /// <summary>True when colliders on layers <paramref name="a"/> and <paramref name="b"/> meet; false for layers outside 0 to 31.</summary>

@@ -186,4 +186,23 @@ public class LayerChangeTests
         Assert.True(sunk < 0.4f, $"the box sank into the floor that did not meet it, to {sunk}");
         Assert.True(box.Position.Y > sunk, $"the floor pushed the box back up, from {sunk} to {box.Position.Y}");
     }
+
+    /// <summary>Solids that overlapped while their layers did not meet are a pair the step after the layers are set to meet.</summary>
+    [Fact]
+    public void Solids_overlapping_when_their_layers_come_to_meet_begin_colliding_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(0, 6, false);
+        scene.Add("box", new Vector3(0, 0.5f, 0), n =>
+        {
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n, gravity: false);
+        });
+        Block(scene);
+        for (int i = 0; i < Settle; i++) Assert.Empty(scene.Step());
+
+        scene.Physics.SetLayerCollision(0, 6, true);
+
+        Assert.Equal(Both("CollisionBegin", "box", "block"), scene.Step());
+    }
 }
