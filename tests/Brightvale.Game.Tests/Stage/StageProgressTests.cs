@@ -120,6 +120,28 @@ public class StageProgressTests
     }
 
     [Fact]
+    public void A_burst_cut_short_by_a_visit_to_the_developer_menu_does_not_keep_the_stage_from_clearing()
+    {
+        var scene = new ProgressScene();
+        scene.Controller.money_ = StageParts.MoneyTemplate();
+        var events = GameEvents.Of(scene.World);
+        events.RaiseBagThrown();
+        scene.Controller.CastMoney(scene.Active);
+        scene.CleanUp();
+        scene.Shell.Frames(130);
+        Assert.Equal((false, true), (scene.Banner.ActiveSelf, scene.Controller.PickupsToCome > 0));
+
+        // The menu takes the screen, which stops the burst; the release start brings the game back.
+        scene.Shell.App.StartDevTop();
+        scene.Shell.Frames(5);
+        scene.Shell.App.StartGame();
+        scene.Shell.Frames(10);
+
+        Assert.True(scene.Banner.ActiveSelf);
+        Assert.Equal(new[] { 0 }, scene.Cleared);
+    }
+
+    [Fact]
     public void After_the_last_stage_the_first_starts_again_as_a_fresh_copy_in_its_place()
     {
         var scene = new ProgressScene(stageCount: 2);
