@@ -168,6 +168,29 @@ public class StageProgressTests
     }
 
     [Fact]
+    public void Pieces_collected_on_a_stage_copy_that_was_replaced_are_let_go_and_still_counted()
+    {
+        var scene = new ProgressScene(stageCount: 2);
+        scene.Controller.trash_capacity_ = 100f;
+        var played = scene.Active;
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var piece in scene.Active.FindChild("Trash")!.Children)
+            {
+                scene.Controller.AddTrash(piece);
+                piece.SetActive(false);
+            }
+            scene.Active.FindChild("Wall")!.SetActive(false);
+            scene.Shell.Frames(70);
+        }
+
+        // Back on the first stage as a fresh copy: the pieces of the copy played first are gone from the list.
+        Assert.True(played.IsDestroyed);
+        Assert.All(scene.Controller.erase_trashs_, piece => Assert.True(Node.Exists(piece)));
+        Assert.Equal((Pieces, 2 * Pieces), (scene.Controller.erase_trashs_.Count, scene.Controller.trash_collected_));
+    }
+
+    [Fact]
     public void Coins_still_lying_about_at_the_clear_start_for_the_counter()
     {
         var scene = new ProgressScene();
