@@ -109,6 +109,8 @@ public sealed class TextureMappingRect : Component
         else
         {
             var money = World.Instantiate(money_lot_, at, Quaternion.Identity);
+            // A holder of coins goes once its coins have been picked up; a template that is one coin goes by itself.
+            if (money.GetComponent<MoneyAction>() == null && money.GetComponent<DropWhenEmpty>() == null) money.AddComponent<DropWhenEmpty>();
             var events = GameEvents.Of(World);
             CountPickups(money, events);
             events.RaisePanelPaid();

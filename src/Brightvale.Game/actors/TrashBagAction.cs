@@ -5,7 +5,8 @@ using System.Collections;
 /// <see cref="flightTime"/> flight-time units, of which <see cref="speedRate"/> pass per second of frame time:
 /// straight and even-paced across the ground, a parabola under <see cref="gravity"/> in height, spinning. On
 /// landing the bag snaps onto the landing point, releases money from the truck's "TrashCastPosition" through
-/// the stage controller, plays the landing puff and is destroyed.
+/// the stage controller, plays the landing puff and is destroyed. A flight cut short by switching the bag off
+/// (the developer menu took the screen) goes on from where it stopped when the bag is switched on again.
 /// </summary>
 public sealed class TrashBagAction : Component
 {
@@ -35,8 +36,21 @@ public sealed class TrashBagAction : Component
     /// <summary>The flight under way, if the bag has been thrown.</summary>
     private Routine? flight_;
 
+    // The flight's arc, kept so a flight that was stopped can go on: its start, the vertical start speed and the
+    // flight time reached.
+    private Vector3 flight_start_;
+    private float flight_vn_;
+    private float flight_t_;
+    private bool landed_;
+
     /// <summary>True once the bag has been thrown (it is flying or has landed).</summary>
     internal bool IsThrown => flight_ != null;
+
+    /// <summary>Switched on again after its flight was stopped: the flight goes on along the same arc.</summary>
+    protected override void OnEnable()
+    {
+        if (flight_ is { IsDone: true } && !landed_ && Node.Exists(endPos_)) flight_ = StartRoutine(Fly(endPos_!.Position, flightTime, speedRate, gravity));
+    }
 
     /// <summary>Throws this bag into <paramref name="trashtruck"/>; <paramref name="stagecontroller"/> carries the stage's controller.</summary>
     public void CastTrash(Node trashtruck, Node stagecontroller)
@@ -79,16 +93,26 @@ public sealed class TrashBagAction : Component
     private IEnumerator Jump(Vector3 endPos, float flightTime, float speedRate, float gravity)
     {
         float T = flightTime;
-        float g = gravity;
-        var start = Node.Position;
-        float t = 0f;
+        flight_start_ = Node.Position;
+        flight_t_ = 0f;
         // The vertical start speed that brings the arc down on endPos.y exactly at t = T: (Δy − ½ g T²) / T.
-        float vn = ((endPos.Y - start.Y) + T * (g * -0.5f * T)) / T;
+        flight_vn_ = ((endPos.Y - flight_start_.Y) + T * (gravity * -0.5f * T)) / T;
+        return Fly(endPos, flightTime, speedRate, gravity);
+    }
+
+    /// <summary>The flight from the flight time reached so far to the landing.</summary>
+    private IEnumerator Fly(Vector3 endPos, float flightTime, float speedRate, float gravity)
+    {
+        float T = flightTime;
+        float g = gravity;
+        var start = flight_start_;
+        float vn = flight_vn_;
         // A non-positive rate would never bring the flight to its end.
         bool landsAtOnce = !(speedRate > 0f);
 
-        while (!landsAtOnce && t < T)
+        while (!landsAtOnce && flight_t_ < T)
         {
+            float t = flight_t_;
             float c = Math.Clamp(t / T, 0f, 1f);
             Node.Position = new Vector3(
                 start.X + c * (endPos.X - start.X),
@@ -97,9 +121,10 @@ public sealed class TrashBagAction : Component
             float dt = World.Time.DeltaTime;
             Node.Rotate(new Vector3(rot_.X * dt, rot_.Y * dt, rot_.Z * dt));
             yield return null;
-            t += World.Time.DeltaTime * speedRate;
+            flight_t_ += World.Time.DeltaTime * speedRate;
         }
 
+        landed_ = true;
         Node.Position = endPos;
         stage_controller_?.GetComponent<StageController>()?.CastMoney(cast_position!);
         var landing = endPos_;

@@ -40,7 +40,7 @@ public static class PlayStateReader
             TrashCollectedOnStage: CollectedFrom(stage?.FindChild("Trash"), controller),
             CoinsPending: controller?.PickupsToCome ?? 0,
             Totals: new PlayTotalsState(
-                TrashCollected: controller?.erase_trashs_.Count ?? 0,
+                TrashCollected: controller?.trash_collected_ ?? 0,
                 BagsThrown: totals.BagsThrown,
                 BagsLanded: totals.BagsLanded,
                 CoinsSpawned: totals.CoinsSpawned,

@@ -46,8 +46,14 @@ public sealed partial class StageController
     /// <summary>The money bursts started, with what each has still to create; ended ones are dropped at the next start.</summary>
     private readonly List<PendingBurst> bursts_ = new();
 
-    /// <summary>Collected trash pieces, in the order they arrived.</summary>
+    /// <summary>
+    /// Collected trash pieces, in the order they arrived. Pieces of a stage copy that has since been destroyed (the
+    /// next round replaced it) are dropped when a stage is taken into use, so an old copy is not kept alive by them.
+    /// </summary>
     internal List<Node> erase_trashs_ = new();
+
+    /// <summary>Every piece collected since the start, those of destroyed stage copies included.</summary>
+    internal int trash_collected_;
 
     internal float TotalMoney => total_money_;
 
@@ -139,6 +145,7 @@ public sealed partial class StageController
     {
         current_trash_ += 1f;
         erase_trashs_.Add(trash);
+        trash_collected_++;
         if (current_trash_ == trash_capacity_)
         {
             player_controller_?.FullTrash();

@@ -83,8 +83,9 @@ public sealed partial class StageController : Component
 
     /// <summary>
     /// Takes a stage into use: its player is reset to idle and given this controller and the spray values,
-    /// every trash piece is pointed at this controller, play mode starts with a full water tank. Nothing
-    /// else is reset, so money, capacities and levels carry over.
+    /// every trash piece is pointed at this controller, play mode starts with a full water tank, and collected
+    /// pieces of destroyed stage copies are let go (their count stays). Nothing else is reset, so money,
+    /// capacities and levels carry over.
     /// </summary>
     public void SetActiveStage(Node activestage)
     {
@@ -99,6 +100,7 @@ public sealed partial class StageController : Component
             if (game_view_ != null) player_controller_.SetGameView(game_view_);
             player_controller_.SetWaterParameter(water_spread_, water_power_);
         }
+        erase_trashs_.RemoveAll(static piece => !Node.Exists(piece));
         trash_ = activestage.FindChild("Trash");
         if (trash_ == null) World.Log.Error($"StageController: stage '{activestage.Path}' has no \"Trash\"; no trash pieces are linked to it");
         if (trash_ != null)

@@ -69,6 +69,17 @@ public sealed class StageProgress : Component
         events.PanelCoinSpawned += () => coins_due_++;
     }
 
+    /// <summary>
+    /// Switched on again (back from the developer menu): switching the game off stopped the controller's money
+    /// bursts, so the coins still owed are those of the bursts running now, not what the counts of before said.
+    /// Bags stopped in flight go on when they are switched on again and are still counted.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        var controller = game_main_?.GetGameView()?.Controller;
+        if (controller != null) coins_due_ = controller.PickupsToCome;
+    }
+
     /// <summary>Switched off (the developer menu took the screen): the clear is called off and found again later.</summary>
     protected override void OnDisable()
     {

@@ -165,6 +165,25 @@ public class TextureMappingRectTests
     }
 
     [Fact]
+    public void The_pay_outs_holder_stays_while_a_coin_is_left_and_goes_once_the_last_one_has_been_picked_up()
+    {
+        var f = Panel(98, coins: 3);
+        f.Hit(91);
+        f.Scene.Step(75);
+        var money = Assert.Single(f.Money);
+
+        money.GetChild(0).Destroy();
+        money.GetChild(1).Destroy();
+        f.Scene.Step(3);
+        Assert.Equal((1, false), (money.ChildCount, money.IsDestroyed));
+
+        money.GetChild(0).Destroy();
+        f.Scene.Step(3);
+        Assert.True(money.IsDestroyed);
+        Assert.Empty(f.Money);
+    }
+
+    [Fact]
     public void A_pay_out_counts_its_coins_apart_from_the_bursts_in_the_totals()
     {
         var world = new World(new WorldOptions { Seed = 1 });

@@ -111,6 +111,31 @@ public class TrashBagActionTests
         Assert.True(f.Bag.IsDestroyed);
     }
 
+    [Fact]
+    public void A_flight_stopped_by_switching_the_controller_off_goes_on_along_the_same_arc_once_it_is_on_again()
+    {
+        var f = Truck(flightTime: 1f, speedRate: 1f);
+        f.Throw();
+        f.Scene.Frames(32, Frame);
+        var halfway = f.Bag.Position;
+
+        // The developer menu takes the screen for a while: the controller's node and the bag under it go off.
+        f.Scene.ControllerNode.SetActive(false);
+        f.Scene.Frames(200, Frame);
+        Assert.Equal(halfway, f.Bag.Position);
+        f.Scene.ControllerNode.SetActive(true);
+
+        Assert.Equal(new Vector3(2f, 1.625f, 4f), halfway, new VectorNear(1e-6f));
+        f.Scene.Frames(16, Frame);
+        Assert.Equal(new Vector3(3f, 1.46875f, 6f), f.Bag.Position, new VectorNear(1e-6f));
+        Assert.Equal(0, f.Scene.BagsLanded);
+
+        // The rest of the flight takes the 16 frames it had left when it was stopped.
+        Assert.Equal(16, f.FramesToLanding(Frame));
+        Assert.Equal(1, f.Scene.BagsLanded);
+        Assert.True(f.Bag.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(1f, 1f, 64)]
     [InlineData(2f, 2f, 64)]

@@ -120,6 +120,28 @@ public class StageProgressTests
     }
 
     [Fact]
+    public void A_burst_cut_short_by_a_visit_to_the_developer_menu_does_not_keep_the_stage_from_clearing()
+    {
+        var scene = new ProgressScene();
+        scene.Controller.money_ = StageParts.MoneyTemplate();
+        var events = GameEvents.Of(scene.World);
+        events.RaiseBagThrown();
+        scene.Controller.CastMoney(scene.Active);
+        scene.CleanUp();
+        scene.Shell.Frames(130);
+        Assert.Equal((false, true), (scene.Banner.ActiveSelf, scene.Controller.PickupsToCome > 0));
+
+        // The menu takes the screen, which stops the burst; the release start brings the game back.
+        scene.Shell.App.StartDevTop();
+        scene.Shell.Frames(5);
+        scene.Shell.App.StartGame();
+        scene.Shell.Frames(10);
+
+        Assert.True(scene.Banner.ActiveSelf);
+        Assert.Equal(new[] { 0 }, scene.Cleared);
+    }
+
+    [Fact]
     public void After_the_last_stage_the_first_starts_again_as_a_fresh_copy_in_its_place()
     {
         var scene = new ProgressScene(stageCount: 2);
@@ -143,6 +165,29 @@ public class StageProgressTests
         // The fresh stage is watched anew: it is not clear until its own trash and wall are gone.
         scene.Shell.Frames(120);
         Assert.Same(again, scene.Active);
+    }
+
+    [Fact]
+    public void Pieces_collected_on_a_stage_copy_that_was_replaced_are_let_go_and_still_counted()
+    {
+        var scene = new ProgressScene(stageCount: 2);
+        scene.Controller.trash_capacity_ = 100f;
+        var played = scene.Active;
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var piece in scene.Active.FindChild("Trash")!.Children)
+            {
+                scene.Controller.AddTrash(piece);
+                piece.SetActive(false);
+            }
+            scene.Active.FindChild("Wall")!.SetActive(false);
+            scene.Shell.Frames(70);
+        }
+
+        // Back on the first stage as a fresh copy: the pieces of the copy played first are gone from the list.
+        Assert.True(played.IsDestroyed);
+        Assert.All(scene.Controller.erase_trashs_, piece => Assert.True(Node.Exists(piece)));
+        Assert.Equal((Pieces, 2 * Pieces), (scene.Controller.erase_trashs_.Count, scene.Controller.trash_collected_));
     }
 
     [Fact]
