@@ -27,9 +27,6 @@ public sealed class PlayTotals
 
     public int StagesCleared { get; private set; }
 
-    /// <summary>Pickups the bursts started so far have still to create (a pay-out creates all of its own at once).</summary>
-    public int CoinsPending => StageController.PickupsPerBurst * BagsLanded - (CoinsSpawned - PanelCoinsSpawned);
-
     /// <summary>Starts counting the events of <paramref name="world"/>.</summary>
     public static PlayTotals AttachTo(World world)
     {

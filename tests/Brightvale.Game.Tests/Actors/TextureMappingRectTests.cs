@@ -193,7 +193,7 @@ public class TextureMappingRectTests
         for (int i = 0; i < 4; i++) events.RaisePanelCoinSpawned();
         events.RaisePanelPaid();
 
-        Assert.Equal((4, 4, 1, 0), (totals.CoinsSpawned, totals.PanelCoinsSpawned, totals.PanelsPaid, totals.CoinsPending));
+        Assert.Equal((4, 4, 1), (totals.CoinsSpawned, totals.PanelCoinsSpawned, totals.PanelsPaid));
     }
 
     /// <summary>A drop: a small ball without gravity, with its own material, sent along +z at 20 units per second.</summary>

@@ -23,7 +23,6 @@ public class PlayTotalsTests
         events.RaiseSprayed();
 
         Assert.Equal((1, 2, 3, 4, 5, 6), (totals.BagsThrown, totals.BagsLanded, totals.CoinsSpawned, totals.CoinsCollected, totals.PanelsPaid, totals.Upgrades));
-        Assert.Equal(2 * StageController.PickupsPerBurst - 3, totals.CoinsPending);
     }
 
     [Fact]
