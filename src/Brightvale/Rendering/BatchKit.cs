@@ -1,6 +1,6 @@
 namespace Brightvale.Desktop.Rendering;
 
-/// <summary>What the mesh and particle batchers share: reusable arrays and a camera's squared cull distances.</summary>
+/// <summary>What the mesh, shadow and particle batchers share: reusable arrays and a camera's squared cull distances.</summary>
 internal static class BatchKit
 {
     /// <summary>Makes <paramref name="array"/> hold at least <paramref name="needed"/> items, doubling as it grows.</summary>
@@ -8,6 +8,22 @@ internal static class BatchKit
     {
         if (array.Length >= needed) return;
         Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+    }
+
+    /// <summary>
+    /// Lays the counted groups end to end: each group's instances start where the previous group's end, and each
+    /// group's fill cursor starts at its first slot. Returns the number of instances of all groups.
+    /// </summary>
+    public static int LayOutGroups(DrawGroup[] groups, int[] groupFill, int groupCount)
+    {
+        int start = 0;
+        for (int g = 0; g < groupCount; g++)
+        {
+            groups[g] = groups[g] with { Start = start };
+            groupFill[g] = start;
+            start += groups[g].Count;
+        }
+        return start;
     }
 
     /// <summary>Fills the 32 entries with the square of <paramref name="camera"/>'s draw distance per layer.</summary>

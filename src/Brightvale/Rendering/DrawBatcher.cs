@@ -62,15 +62,7 @@ internal sealed class DrawBatcher
             count++;
         }
 
-        // Each group's instances start where the previous group's end.
-        int start = 0;
-        for (int g = 0; g < groupCount; g++)
-        {
-            groups[g] = groups[g] with { Start = start };
-            groupFill[g] = start;
-            start += groups[g].Count;
-        }
-        instanceCount = start;
+        instanceCount = BatchKit.LayOutGroups(groups, groupFill, groupCount);
         BatchKit.Grow(ref instances, instanceCount);
 
         // Second pass: write every instance into its group's slots.

@@ -61,14 +61,7 @@ internal sealed class ShadowBatcher
             count++;
         }
 
-        int start = 0;
-        for (int g = 0; g < groupCount; g++)
-        {
-            groups[g] = groups[g] with { Start = start };
-            groupFill[g] = start;
-            start += groups[g].Count;
-        }
-        instanceCount = start;
+        instanceCount = BatchKit.LayOutGroups(groups, groupFill, groupCount);
         BatchKit.Grow(ref instances, instanceCount);
 
         // Second pass: each shadow's flat ellipse.
