@@ -25,6 +25,7 @@ public abstract partial class Collider : Component
     [NotCopied] internal Vector3 BuiltScale;
     [NotCopied] internal Vector3 BuiltOffset;
     [NotCopied] internal Quaternion BuiltRotation;
+    [NotCopied] internal NodeListeners Listeners;
 
     /// <summary>The creation order of colliders; contacts are reported sorted by these ids.</summary>
     public int Id => id;

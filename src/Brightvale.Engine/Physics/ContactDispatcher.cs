@@ -38,31 +38,22 @@ internal sealed class ContactDispatcher(World world)
     {
         var kind = KindOf(pair.Solid, phase);
         var node = self.Node;
-        var bodyNode = self.Body?.Node;
+        var body = self.Body;
+        var bodyNode = body?.Node;
         if (bodyNode == node) bodyNode = null;
         // Most sides (ground, walls) have no one listening; the collision is filled only for a side that has.
         bool filled = false;
-        if (Listens(node, kind))
+        if (self.Listeners.Listen(node, kind))
         {
             if (pair.Solid) collision.Fill(other, pair.RelativeVelocity, points, flip);
             filled = true;
             DeliverTo(node, kind, other);
         }
-        if (bodyNode != null && Listens(bodyNode, kind))
+        if (bodyNode != null && body!.Listeners.Listen(bodyNode, kind))
         {
             if (pair.Solid && !filled) collision.Fill(other, pair.RelativeVelocity, points, flip);
             DeliverTo(bodyNode, kind, other);
         }
-    }
-
-    private static bool Listens(Node node, ContactKind kind)
-    {
-        var comps = node.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if ((ContactCallbackTable.For(comps[i]) & kind) != 0) return true;
-        }
-        return false;
     }
 
     private static ContactKind KindOf(bool solid, ContactPhase phase) => (solid, phase) switch

@@ -10,14 +10,17 @@ namespace Brightvale.Engine;
 /// and for colliders moved by code, since it does not depend on which pairs the solver looked at.
 /// The exact test of two shapes at rest (static or asleep: ground under a trigger zone) is remembered from one
 /// step to the next and reused while neither shape moved, turned or changed size: the answer cannot have changed.
+/// Each remembered test is updated in place; those not asked for any more are swept out once they outnumber
+/// the ones asked for in a step.
 /// </summary>
 internal sealed class TriggerScanner
 {
     private readonly List<IDynamicTreeProxy> hits = new();
     private readonly HashSet<ulong> found = new();
-    // Sized for a stage's worth of resting pairs under its zones, so steady play does not grow them.
-    private Dictionary<(ulong, ulong), ShapeTest> lastTests = new(256);
-    private Dictionary<(ulong, ulong), ShapeTest> tests = new(256);
+    // Sized for a stage's worth of resting pairs under its zones, so steady play does not grow it.
+    private readonly Dictionary<(ulong, ulong), ShapeTest> tests = new(256);
+    private int step;
+    private int asked;
 
     /// <summary>Adds one candidate per overlapping pair with at least one trigger.</summary>
     public void Collect(List<Collider> triggers, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates)
@@ -55,9 +58,18 @@ internal sealed class TriggerScanner
                 }
             }
         }
-        // Tests not asked for again this step are forgotten.
-        (lastTests, tests) = (tests, lastTests);
-        tests.Clear();
+        if (tests.Count > 2 * asked + 64) ForgetUnasked();
+        step++;
+        asked = 0;
+    }
+
+    /// <summary>Drops the remembered tests this step did not ask for.</summary>
+    private void ForgetUnasked()
+    {
+        foreach (var (pair, test) in tests)
+        {
+            if (test.Step != step) tests.Remove(pair);
+        }
     }
 
     private bool Overlap(RigidBodyShape a, RigidBodyShape b)
@@ -66,23 +78,32 @@ internal sealed class TriggerScanner
         var bodyB = b.RigidBody;
         // Only shapes at rest are remembered: a moving one would not match next step anyway.
         if (!AtRest(bodyA) || !AtRest(bodyB)) return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-        var now = new ShapeTest(bodyA.Position, bodyA.Orientation, a.WorldBoundingBox, bodyB.Position, bodyB.Orientation, b.WorldBoundingBox, false);
-        var pair = (a.ShapeId, b.ShapeId);
-        if (lastTests.TryGetValue(pair, out var last) && last.SamePlaces(now)) now = last;
-        else now = now with { Overlap = NarrowPhase.Overlap(a, b, now.OrientationA, now.OrientationB, now.PositionA, now.PositionB) };
-        tests[pair] = now;
-        return now.Overlap;
+        var now = new ShapeTest(bodyA.Position, bodyA.Orientation, a.WorldBoundingBox, bodyB.Position, bodyB.Orientation, b.WorldBoundingBox);
+        ref var kept = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(tests, (a.ShapeId, b.ShapeId), out bool known);
+        if (!known || !kept.SamePlaces(now))
+        {
+            kept = now;
+            kept.Overlap = NarrowPhase.Overlap(a, b, now.OrientationA, now.OrientationB, now.PositionA, now.PositionB);
+        }
+        kept.Step = step;
+        asked++;
+        return kept.Overlap;
     }
 
     private static bool AtRest(Jitter2.Dynamics.RigidBody body) => body.MotionType == Jitter2.Dynamics.MotionType.Static || !body.IsActive;
 
-    /// <summary>Where two shapes were (poses and bounding boxes, so a resize shows too) when they were last tested, and the answer.</summary>
-    private readonly record struct ShapeTest(
+    /// <summary>
+    /// Where two shapes were (poses and bounding boxes, so a resize shows too) when they were last tested, the
+    /// answer, and the step that last asked.
+    /// </summary>
+    private record struct ShapeTest(
         JVector PositionA, JQuaternion OrientationA, JBoundingBox BoxA,
-        JVector PositionB, JQuaternion OrientationB, JBoundingBox BoxB,
-        bool Overlap)
+        JVector PositionB, JQuaternion OrientationB, JBoundingBox BoxB)
     {
-        public bool SamePlaces(in ShapeTest o) =>
+        public bool Overlap;
+        public int Step;
+
+        public readonly bool SamePlaces(in ShapeTest o) =>
             PositionA.Equals(o.PositionA) && PositionB.Equals(o.PositionB) && OrientationA.Equals(o.OrientationA)
             && OrientationB.Equals(o.OrientationB) && BoxA.Equals(o.BoxA) && BoxB.Equals(o.BoxB);
     }
