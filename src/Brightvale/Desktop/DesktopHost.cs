@@ -24,7 +24,7 @@ public static class DesktopHost
     private const int PausedFrameRate = 10;
 
     /// <summary>
-    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames drawn after the boot's undrawn ones, on hold or not (0; 1
+    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
     /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
     /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given.
     /// </summary>
@@ -52,13 +52,15 @@ public static class DesktopHost
         {
             Action draw = () => renderer.Draw(world);
             int appliedFrameRate = int.MinValue;
-            int frame = 0;
             ShowScreen(world, options);
-            BootAhead.Run(world, () =>
+            // The boot's undrawn frames count toward the frame count, so a counted run ticks the world as often as a
+            // headless one; at least one frame is drawn after them.
+            int frame = BootAhead.Run(world, () =>
             {
                 FeedInput(world, input, keyFinger);
                 world.Tick(FixedFrameSeconds);
             });
+            int drawn = 0;
             long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
@@ -87,11 +89,12 @@ public static class DesktopHost
                 }
                 audio.Update();
                 frame++;
+                drawn++;
                 bool last = frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
-                if (stats != null) Record(stats, renderer, frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
+                if (stats != null) Record(stats, renderer, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
                 frameStart = frameEnd;
                 if (last) break;
             }
@@ -174,9 +177,9 @@ public static class DesktopHost
         input.BeforeTick(world);
     }
 
-    private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, double seconds)
+    private static void Record(FrameStats stats, RaylibRenderer renderer, int drawn, double seconds)
     {
-        if (frame == 1) stats.CountUntimed();
+        if (drawn == 1) stats.CountUntimed();
         else stats.Record(seconds, renderer.DrawCalls, renderer.TrianglesDrawn, renderer.ElementsDrawn);
     }
 
