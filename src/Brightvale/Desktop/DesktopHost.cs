@@ -8,7 +8,8 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (the mouse, the
-/// steering keys as a finger on the screen, a replay's pointer over both), ticks the world and draws it. Without
+/// steering keys as a finger on the screen, a replay's pointer over both), ticks the world and draws it. The boot's
+/// first frames run undrawn before the window's first (see <see cref="BootAhead"/>), so that one shows the stage. Without
 /// the focus the game is on hold (see <see cref="FocusPause"/>). F11 or Alt+Enter switch fullscreen, M mutes;
 /// Escape shows how to quit, and closing the window quits.
 /// </summary>
@@ -23,7 +24,7 @@ public static class DesktopHost
     private const int PausedFrameRate = 10;
 
     /// <summary>
-    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames drawn, on hold or not (0; 1
+    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
     /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
     /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given.
     /// </summary>
@@ -51,7 +52,15 @@ public static class DesktopHost
         {
             Action draw = () => renderer.Draw(world);
             int appliedFrameRate = int.MinValue;
-            int frame = 0;
+            ShowScreen(world, options);
+            // The boot's undrawn frames count toward the frame count, so a counted run ticks the world as often as a
+            // headless one; at least one frame is drawn after them.
+            int frame = BootAhead.Run(world, () =>
+            {
+                FeedInput(world, input, keyFinger);
+                world.Tick(FixedFrameSeconds);
+            });
+            int drawn = 0;
             long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !stop.Requested)
             {
@@ -64,10 +73,7 @@ public static class DesktopHost
                 else ApplyFrameRate(options.MaxFps ?? world.Screen.TargetFrameRate, options.MaxFps.HasValue, ref appliedFrameRate);
                 HandleHostKeys(audio, quitHint, log);
 
-                int width = Raylib.GetScreenWidth();
-                int height = Raylib.GetScreenHeight();
-                world.Screen.SetSize(width, height);
-                world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
+                ShowScreen(world, options);
 
                 Raylib.BeginDrawing();
                 if (focus.Paused)
@@ -77,19 +83,18 @@ public static class DesktopHost
                 }
                 else
                 {
-                    RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
-                    keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
-                    input.BeforeTick(world);
+                    FeedInput(world, input, keyFinger);
                     float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
                     world.Tick(dt, draw);
                 }
                 audio.Update();
                 frame++;
+                drawn++;
                 bool last = frame >= options.Frames;
                 if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
-                if (stats != null) Record(stats, renderer, frame, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
+                if (stats != null) Record(stats, renderer, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
                 frameStart = frameEnd;
                 if (last) break;
             }
@@ -153,9 +158,28 @@ public static class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, double seconds)
+    /// <summary>Tells the game the window's size and safe area, as each frame does before its tick.</summary>
+    private static void ShowScreen(World world, DesktopOptions options)
     {
-        if (frame == 1) stats.CountUntimed();
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        world.Screen.SetSize(width, height);
+        world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
+    }
+
+    /// <summary>The frame's pointer: the mouse, the steering keys as a finger, then a replay or the built-in player over both.</summary>
+    private static void FeedInput(World world, ScriptedInput input, KeyFinger keyFinger)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
+        keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
+        input.BeforeTick(world);
+    }
+
+    private static void Record(FrameStats stats, RaylibRenderer renderer, int drawn, double seconds)
+    {
+        if (drawn == 1) stats.CountUntimed();
         else stats.Record(seconds, renderer.DrawCalls, renderer.TrianglesDrawn, renderer.ElementsDrawn);
     }
 
