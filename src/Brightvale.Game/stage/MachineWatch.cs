@@ -29,9 +29,6 @@ public sealed class MachineWatch
     private StageController? Controller()
     {
         if (controller is { IsDestroyed: false }) return controller;
-        controller = null;
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count && controller == null; i++) controller = roots[i].GetComponentInChildren<StageController>(includeInactive: true);
-        return controller;
+        return controller = PlayStateReader.FindController(world);
     }
 }

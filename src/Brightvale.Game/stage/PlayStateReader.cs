@@ -52,12 +52,13 @@ public static class PlayStateReader
             Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
     }
 
-    /// <summary>The first stage controller below the world's roots, on an active node or not.</summary>
-    private static StageController? FindController(World world)
+    /// <summary>The first stage controller below the world's roots, on an active node or not; allocates nothing.</summary>
+    internal static StageController? FindController(World world)
     {
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = root.GetComponentInChildren<StageController>(includeInactive: true);
+            var found = roots[i].GetComponentInChildren<StageController>(includeInactive: true);
             if (found != null) return found;
         }
         return null;
