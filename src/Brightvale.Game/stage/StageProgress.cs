@@ -44,9 +44,8 @@ public sealed class StageProgress : Component
     private int trash_cursor_;
     private readonly List<Node> panels_ = new();
 
-    // Bags between the throw and the landing, and coins that landed bags have still to release.
+    // Bags between the throw and the landing.
     private int bags_in_flight_;
-    private int coins_due_;
 
     private bool clearing_;
 
@@ -56,28 +55,11 @@ public sealed class StageProgress : Component
         if (game_main_ == null) World.Log.Error($"StageProgress on {Node.Path}: no GameMain on the node; a cleared stage is not followed by the next");
         banner_ = Node.Find(BannerPath);
         if (banner_ == null) World.Log.Error($"StageProgress on {Node.Path}: no banner at '{BannerPath}'; a clear is not shown");
-        // Counted for the life of the component, so bags and bursts that run while it is switched off still count.
+        // Counted for the life of the component, so bags that fly while it is switched off still count (a bag
+        // stopped in flight by the developer menu goes on when it is switched on again).
         var events = GameEvents.Of(World);
         events.BagThrown += () => bags_in_flight_++;
-        events.BagLanded += () =>
-        {
-            bags_in_flight_--;
-            coins_due_ += StageController.PickupsPerBurst;
-        };
-        events.CoinSpawned += () => coins_due_--;
-        // A pay-out's coins are announced as spawned coins too, but no bag owed them.
-        events.PanelCoinSpawned += () => coins_due_++;
-    }
-
-    /// <summary>
-    /// Switched on again (back from the developer menu): switching the game off stopped the controller's money
-    /// bursts, so the coins still owed are those of the bursts running now, not what the counts of before said.
-    /// Bags stopped in flight go on when they are switched on again and are still counted.
-    /// </summary>
-    protected override void OnEnable()
-    {
-        var controller = game_main_?.GetGameView()?.Controller;
-        if (controller != null) coins_due_ = controller.PickupsToCome;
+        events.BagLanded += () => bags_in_flight_--;
     }
 
     /// <summary>Switched off (the developer menu took the screen): the clear is called off and found again later.</summary>
@@ -115,7 +97,8 @@ public sealed class StageProgress : Component
 
     private bool IsClear(StageController controller)
     {
-        if (bags_in_flight_ > 0 || coins_due_ > 0) return false;
+        // The coins still owed are those of the money bursts running now: one the developer menu stopped owes none.
+        if (bags_in_flight_ > 0 || controller.PickupsToCome > 0) return false;
         if (controller.Player is { } player && player.trash_bag_.Count > 0) return false;
         if (trash_ != null)
         {

@@ -106,9 +106,9 @@ public class StageProgressTests
             case LeftOver.ABagCarried: scene.Controller.Player!.trash_bag_.Add(new Node("Bag")); break;
             case LeftOver.ABagInFlight: events.RaiseBagThrown(); break;
             case LeftOver.CoinsToBurst:
+                scene.Controller.money_ = StageParts.MoneyTemplate();
                 events.RaiseBagThrown();
-                events.RaiseBagLanded();
-                for (int i = 0; i < 4; i++) events.RaiseCoinSpawned();
+                scene.Controller.CastMoney(scene.Active);
                 break;
             case LeftOver.AWallUnpaid: scene.Active.FindChild("Wall")!.SetActive(true); break;
         }
