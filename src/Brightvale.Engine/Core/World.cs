@@ -489,6 +489,19 @@ public sealed partial class World
         return copy;
     }
 
+    /// <summary>
+    /// Copies <paramref name="template"/> as a root with this position, rotation and scale, all given before it enters
+    /// the world, so its components and colliders start out in that pose instead of being moved there afterwards.
+    /// </summary>
+    public Node Instantiate(Node template, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var copy = NodeCloner.Clone(template);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        copy.LocalScale = scale;
+        return Add(copy);
+    }
+
     // ---- lookups ---------------------------------------------------------------------------------
 
     /// <summary>The first active node with exactly this name anywhere in the world, or null.</summary>
