@@ -6,6 +6,9 @@ public static class MathX
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
 
+    /// <summary>True when all three components are finite numbers (neither infinite nor NaN).</summary>
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
     /// <summary>
     /// A straight step of at most <paramref name="maxDistance"/> from <paramref name="current"/> toward
     /// <paramref name="target"/>, landing exactly on the target when it is no farther than that.

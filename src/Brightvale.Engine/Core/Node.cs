@@ -189,6 +189,8 @@ public sealed partial class Node
     {
         if (newParent == Parent) return;
         if (IsDestroyed) throw new InvalidOperationException($"node '{Name}' is destroyed");
+        // Under a destroyed parent the node would be in no tree at all, neither the world's nor a template's.
+        if (newParent is { IsDestroyed: true }) throw new InvalidOperationException($"node '{Name}' cannot go under '{newParent.Name}': it is destroyed");
         for (var p = newParent; p != null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"node '{Name}' cannot become its own descendant");
@@ -371,6 +373,7 @@ public sealed partial class Node
 
     internal void MarkDestroyedRecursive()
     {
+        if (!IsDestroyed) World?.CountLeaving(this);
         IsDestroyed = true;
         for (int i = 0; i < components.Count; i++) components[i].MarkDestroyed();
         for (int i = 0; i < children.Count; i++) children[i].MarkDestroyedRecursive();

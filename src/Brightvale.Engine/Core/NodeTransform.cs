@@ -23,8 +23,17 @@ public sealed partial class Node
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkTransformDirty(); }
+        set
+        {
+            // The world counts its nodes that are off the map, so a look for them need not visit every node.
+            if (World != null && !IsDestroyed && MathX.IsFinite(value) != MathX.IsFinite(localPosition)) World.CountNonFinitePosition(MathX.IsFinite(value) ? -1 : 1);
+            localPosition = value;
+            MarkTransformDirty();
+        }
     }
+
+    /// <summary>True when the node's local position is a finite number in all three axes.</summary>
+    internal bool HasFinitePosition => MathX.IsFinite(localPosition);
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
@@ -258,7 +267,7 @@ public sealed partial class Node
 
     internal void CopyTransformFrom(Node other)
     {
-        localPosition = other.localPosition;
+        LocalPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
         localEuler = other.localEuler;

@@ -71,6 +71,12 @@ public sealed partial class World
     /// <summary>Environment settings for drawing: ambient light, fog, background.</summary>
     public RenderSettings RenderSettings { get; } = new();
 
+    /// <summary>Nodes in the world's tree now, roots included; a destroyed node leaves it as it disappears.</summary>
+    public int NodeCount { get; private set; }
+
+    /// <summary>Nodes in the world's tree whose local position is not a finite number (infinite or NaN in some axis).</summary>
+    public int NonFinitePositionCount { get; private set; }
+
     /// <summary>The root nodes, in the order they were added.</summary>
     public IReadOnlyList<Node> Roots => roots;
 
@@ -285,9 +291,21 @@ public sealed partial class World
     internal void Attach(Node node)
     {
         node.World = this;
+        NodeCount++;
+        if (!node.HasFinitePosition) NonFinitePositionCount++;
         var list = node.ChildList;
         for (int i = 0; i < list.Count; i++) Attach(list[i]);
     }
+
+    /// <summary>A node of this world is being destroyed: it leaves the counts.</summary>
+    internal void CountLeaving(Node node)
+    {
+        NodeCount--;
+        if (!node.HasFinitePosition) NonFinitePositionCount--;
+    }
+
+    /// <summary>A node of this world moved onto (+1) or off (-1) a position that is not a finite number.</summary>
+    internal void CountNonFinitePosition(int change) => NonFinitePositionCount += change;
 
     internal void AddRootInternal(Node node) => roots.Add(node);
 
@@ -469,6 +487,19 @@ public sealed partial class World
         if (parent != null) copy.SetParent(parent, keepWorldTransform: true);
         else Add(copy);
         return copy;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="template"/> as a root with this position, rotation and scale, all given before it enters
+    /// the world, so its components and colliders start out in that pose instead of being moved there afterwards.
+    /// </summary>
+    public Node Instantiate(Node template, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var copy = NodeCloner.Clone(template);
+        copy.LocalPosition = position;
+        copy.LocalRotation = rotation;
+        copy.LocalScale = scale;
+        return Add(copy);
     }
 
     // ---- lookups ---------------------------------------------------------------------------------

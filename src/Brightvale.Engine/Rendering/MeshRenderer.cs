@@ -1,7 +1,7 @@
 namespace Brightvale.Engine;
 
 /// <summary>Draws a mesh at its node's transform with its own material, lit by the scene's light.</summary>
-public sealed class MeshRenderer : Component, IColorAnimatable
+public sealed class MeshRenderer : Component, IColorAnimatable, IRegistryEntry
 {
     /// <summary>The mesh to draw; nothing is drawn without one.</summary>
     public Mesh? Mesh { get; set; }
@@ -18,6 +18,11 @@ public sealed class MeshRenderer : Component, IColorAnimatable
         get => Material.Color;
         set => Material.Color = value;
     }
+
+    /// <summary>Where the renderer sits in the world's list of enabled renderers, or -1.</summary>
+    [NotCopied] private int registryIndex = -1;
+
+    int IRegistryEntry.RegistryIndex { get => registryIndex; set => registryIndex = value; }
 
     protected internal override void OnEnable() => World.Rendering.Add(this);
 

@@ -39,11 +39,11 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Add(MeshRenderer r) => renderers.Add(r);
+    internal void Add(MeshRenderer r) => Append(renderers, r);
 
     internal void Remove(MeshRenderer r) => SwapRemove(renderers, r);
 
-    internal void Add(BlobShadow s) => shadows.Add(s);
+    internal void Add(BlobShadow s) => Append(shadows, s);
 
     internal void Remove(BlobShadow s) => SwapRemove(shadows, s);
 
@@ -68,12 +68,28 @@ public sealed class RenderRegistry
 
     internal void Remove(Camera c) => cameras.Remove(c);
 
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
+    private static void Append<T>(List<T> list, T item) where T : class, IRegistryEntry
     {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
+        item.RegistryIndex = list.Count;
+        list.Add(item);
+    }
+
+    // The entry knows its place, so a removal from a list of thousands (a stage's renderers) does not search it;
+    // the last entry takes the freed place.
+    private static void SwapRemove<T>(List<T> list, T item) where T : class, IRegistryEntry
+    {
+        int i = item.RegistryIndex;
+        if ((uint)i >= (uint)list.Count || list[i] != item) return;
         int last = list.Count - 1;
         list[i] = list[last];
+        list[i].RegistryIndex = i;
         list.RemoveAt(last);
+        item.RegistryIndex = -1;
     }
+}
+
+/// <summary>An entry of one of the registry's unordered lists, which keeps its own place in that list.</summary>
+internal interface IRegistryEntry
+{
+    int RegistryIndex { get; set; }
 }

@@ -196,18 +196,23 @@ public sealed partial class PlayerController
         var from = active_watermachine_?.Find("Size/Handle/GeneratePoint");
         if (water_ == null || from == null) return;
         var random = World.Random;
+        var start = from.Position;
+        var scale = water_.LocalScale * water_power_;
         for (int i = 0; i < DropsPerSpray; i++)
         {
-            var drop = World.Instantiate(water_, from.Position, Quaternion.Identity);
-            drop.LocalScale *= water_power_;
             float theta = random.Range(0f, 360f) * MathX.Deg2Rad;
             float r = random.Range(0f, 1f);
             var point = aim + new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f) * water_spread_ * r;
-            drop.Up = point - drop.Position;
+            // The drop is made facing the point it flies at, at its spray size, so its body starts out in that pose.
+            var drop = World.Instantiate(water_, start, UpToward(point - start), scale);
             drop.GetComponent<RigidBody>()?.AddImpulse(drop.Up * DropImpulse);
         }
         GameEvents.Of(World).RaiseSprayed();
     }
+
+    /// <summary>The turn that points a node's up axis along <paramref name="direction"/> (none for a direction too short to tell).</summary>
+    private static Quaternion UpToward(Vector3 direction) =>
+        direction.LengthSquared() < 1e-12f ? Quaternion.Identity : MathX.FromToRotation(Vector3.UnitY, direction);
 
     private void SetToolButtons(bool on)
     {

@@ -1,7 +1,9 @@
 /// <summary>
 /// Looks at the whole scene at the end of every frame for the run's report: how many nodes there are (now and at
 /// most so far) and whether any node's position has stopped being a finite number (the frames where one was seen,
-/// and the first such node's path). It only looks, and looking allocates nothing until a bad position is seen.
+/// and the first such node's path). The world keeps both counts as nodes come, go and move, so a look is a few
+/// reads; only the first frame with a bad position walks the scene, to name the node. It only looks, and looking
+/// allocates nothing until a bad position is seen.
 /// </summary>
 public sealed class SceneCensus
 {
@@ -37,22 +39,32 @@ public sealed class SceneCensus
     /// <summary>Counts the nodes and checks their positions.</summary>
     public void Look()
     {
-        int nodes = 0;
-        Node? bad = null;
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], ref nodes, ref bad);
+        int nodes = world.NodeCount;
         Nodes = nodes;
         if (nodes > NodesPeak) NodesPeak = nodes;
-        if (bad == null) return;
+        if (world.NonFinitePositionCount == 0) return;
         NonFiniteFrames++;
-        FirstNonFinite ??= bad.Path;
+        FirstNonFinite ??= FirstWithNonFinitePosition()?.Path;
     }
 
-    private static void Visit(Node node, ref int nodes, ref Node? bad)
+    /// <summary>The first node, depth first from the first root, whose local position is not a finite number.</summary>
+    private Node? FirstWithNonFinitePosition()
     {
-        nodes++;
-        var p = node.LocalPosition;
-        if (bad == null && !(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))) bad = node;
-        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), ref nodes, ref bad);
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (Find(roots[i]) is { } bad) return bad;
+        }
+        return null;
+    }
+
+    private static Node? Find(Node node)
+    {
+        if (!MathX.IsFinite(node.LocalPosition)) return node;
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            if (Find(node.GetChild(i)) is { } bad) return bad;
+        }
+        return null;
     }
 }

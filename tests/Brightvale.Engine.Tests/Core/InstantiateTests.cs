@@ -38,6 +38,31 @@ public class InstantiateTests
         public float Wetness;
     }
 
+    /// <summary>Notes where its node is, how it is turned and how big it is when it comes to life.</summary>
+    private sealed class PoseAtBirth : Component
+    {
+        public (Vector3 Position, Vector3 Up, Vector3 Scale) Seen;
+
+        protected internal override void OnCreate() => Seen = (Node.Position, Node.Up, Node.LossyScale);
+    }
+
+    [Fact]
+    public void A_copy_made_with_a_pose_and_scale_is_in_that_pose_when_its_components_come_to_life()
+    {
+        var scene = new TestScene();
+        var template = new Node("drop") { LocalScale = new Vector3(0.5f) };
+        template.AddComponent<PoseAtBirth>();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        var copy = scene.World.Instantiate(template, new Vector3(1f, 2f, 3f), turn, new Vector3(2f));
+
+        var seen = copy.GetComponent<PoseAtBirth>()!.Seen;
+        VectorAssert.Near(new Vector3(1f, 2f, 3f), seen.Position);
+        VectorAssert.Near(Vector3.UnitZ, seen.Up);
+        VectorAssert.Near(new Vector3(2f), seen.Scale);
+        Assert.Null(copy.Parent);
+    }
+
     [Fact]
     public void Private_fields_of_every_class_of_the_component_are_copied_and_remapped()
     {
