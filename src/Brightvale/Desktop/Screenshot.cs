@@ -39,30 +39,23 @@ internal static unsafe class Screenshot
         string temp = full + ".part";
         try
         {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
+            // The screen is read as 8-bit RGBA; anything else is converted first, so the encoder sees one layout.
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             {
-                log.Error($"screenshot: could not encode the picture for '{path}'");
+                log.Error($"screenshot: could not read the picture for '{path}'");
                 return false;
             }
-            try
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
-                var folder = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-                {
-                    file.Write(new ReadOnlySpan<byte>(png, size));
-                }
-                FileType.CopyMode(full, temp);
-                File.Move(temp, full, overwrite: true);
-                return true;
+                PngEncoder.Write(file, pixels, image.Width, image.Height);
             }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            FileType.CopyMode(full, temp);
+            File.Move(temp, full, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
