@@ -20,13 +20,19 @@ public static class GameSetup
         // Read (and check) the stage content first: a fault stops here, before a world or a scene exists.
         IReadOnlyList<StageData>? stages = null;
         Tuning? tuning = null;
+        UiPictures? uiPictures = null;
+        GraffitiPictures? graffiti = null;
         if (options.Course)
         {
             CourseContent.Check(resources, CourseScene.SheetName);
         }
         else
         {
+            // The pictures painted in code are a good part of the build: they are painted on the thread pool while the
+            // rest is read and built, the screen's from now on, the walls' as soon as the stages say what they show.
+            uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
+            graffiti = new GraffitiPictures(stages);
             tuning = Tuning.Load(resources, log);
         }
 
@@ -47,7 +53,16 @@ public static class GameSetup
         }
 
         var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex ?? ResumedStage(preferences, log), Animations = animations, Resources = resources }));
+        world.LoadScene(BootScene.Build(new BootSceneOptions
+        {
+            Stages = stages!,
+            Tuning = tuning!,
+            StageIndex = options.StageIndex ?? ResumedStage(preferences, log),
+            Animations = animations,
+            Resources = resources,
+            Graffiti = graffiti,
+            UiPictures = uiPictures,
+        }));
         DevTopOpener.AddTo(world, options.DevTop);
         return world;
     }
