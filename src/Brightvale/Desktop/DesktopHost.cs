@@ -142,8 +142,21 @@ public static class DesktopHost
     /// </summary>
     public static void OpenAhead(DesktopOptions options, Log log, string contentRoot)
     {
-        if (options.Width <= 0 || options.Height <= 0 || Raylib.IsWindowReady() || !OpenWindow(options)) return;
-        aheadRenderer = new RaylibRenderer(log, contentRoot);
+        if (options.Width <= 0 || options.Height <= 0 || Raylib.IsWindowReady()) return;
+        // The font is read and rasterised on a worker while the window opens. Raylib warns about every glyph taller than
+        // its atlas (a few full-width bars), which is harmless, so only its errors show until both are done; a window
+        // that does not open here is opened again by Run, which then reports why.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fonts = Task.Run(() => StartFonts.Prepare(contentRoot, log));
+        bool open = OpenWindow(options, TraceLogLevel.Error);
+        var prepared = fonts.GetAwaiter().GetResult();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!open)
+        {
+            prepared.Dispose();
+            return;
+        }
+        aheadRenderer = new RaylibRenderer(log, prepared);
         aheadContentRoot = contentRoot;
     }
 
@@ -167,9 +180,9 @@ public static class DesktopHost
     }
 
     // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
-    private static bool OpenWindow(DesktopOptions options)
+    private static bool OpenWindow(DesktopOptions options, TraceLogLevel traceLevel = TraceLogLevel.Warning)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(traceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return true;
