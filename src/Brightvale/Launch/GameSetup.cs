@@ -14,6 +14,12 @@ public static class GameSetup
     /// <exception cref="StageContentException">The stage content is missing or broken; the message names the file and the part.</exception>
     public static World CreateWorld(LaunchOptions options, AppPaths paths, Log log, bool persistentPreferences)
     {
+        // The tuning and the screen's animations do not depend on what comes before them, so they are read on the thread
+        // pool from the start, each with its own view of the content folder; they are taken (their log lines with them) in
+        // their turn below.
+        var tuningAhead = options.Course ? null : new ReadAhead<Tuning>(ahead => Tuning.Load(ContentResources.FromFolder(paths.ContentDirectory, ahead), ahead));
+        var animationsAhead = options.Course ? null : new ReadAhead<AnimationLibrary>(ahead =>
+            AnimationLibrary.FromResources(ContentResources.FromFolder(paths.ContentDirectory, ahead), ahead, "animation/ui"));
         var preferences = persistentPreferences ? Preferences.Load(paths.PreferencesFile, log) : Preferences.InMemory(log);
         // A missing content folder is reported once, by the resources; the stage list it lacks then stops the setup.
         var resources = ContentResources.FromFolder(paths.ContentDirectory, log);
@@ -33,7 +39,7 @@ public static class GameSetup
             uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
             graffiti = new GraffitiPictures(stages);
-            tuning = Tuning.Load(resources, log);
+            tuning = tuningAhead!.Take(log);
         }
 
         var world = new World(new WorldOptions
@@ -52,7 +58,7 @@ public static class GameSetup
             return world;
         }
 
-        var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
+        var animations = animationsAhead!.Take(log);
         world.LoadScene(BootScene.Build(new BootSceneOptions
         {
             Stages = stages!,
