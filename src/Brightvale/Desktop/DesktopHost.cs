@@ -45,6 +45,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int exitCode = 0;
+        Task<bool>? screenshot = null;
         var audio = new RaylibAudioBackend(log, options.Mute);
         world.Audio = audio;
         var renderer = TakeAheadRenderer(ContentRoot(world)) ?? new RaylibRenderer(log, ContentRoot(world));
@@ -95,7 +96,8 @@ public static class DesktopHost
                 frame++;
                 drawn++;
                 bool last = frame >= options.Frames;
-                if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
+                // The picture is written while the window closes.
+                if (last && options.ScreenshotPath != null) screenshot = Screenshot.Start(options.ScreenshotPath, log);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
                 if (stats != null) Record(stats, renderer, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
@@ -109,6 +111,7 @@ public static class DesktopHost
             world.Audio = new NullAudioBackend();
             audio.Dispose();
             Raylib.CloseWindow();
+            if (screenshot != null && !screenshot.GetAwaiter().GetResult()) exitCode = 1;
         }
         return stop.Requested ? stop.ExitCode : exitCode;
     }
