@@ -38,8 +38,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         meshes = new MeshCache(log);
         using (fonts)
         {
-        text = new TextRenderer(fonts, log);
-        ui = new UiRenderer(log, fonts);
+            text = new TextRenderer(fonts, log);
+            ui = new UiRenderer(log, fonts);
         }
     }
 
