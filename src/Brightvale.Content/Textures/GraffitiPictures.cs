@@ -1,8 +1,8 @@
 namespace Brightvale.Content;
 
 /// <summary>
-/// The graffiti pictures of every wall of a set of stages (see <see cref="GraffitiTexture"/>), each painted on the thread
-/// pool from the moment this is made, so the stage builders find them ready. Each painted picture is handed out once, as
+/// The graffiti pictures of every wall of a set of stages (see <see cref="GraffitiTexture"/>), painted on the thread pool
+/// from the moment this is made, so the stage builders find them ready. Each painted picture is handed out once, as
 /// a fresh one would be; a picture nobody painted ahead is painted when it is asked for.
 /// </summary>
 public sealed class GraffitiPictures
@@ -14,18 +14,39 @@ public sealed class GraffitiPictures
     {
     }
 
-    /// <summary>Starts painting the picture of every wall of <paramref name="stages"/>, stage <c>i</c>'s walls seeded as its builder seeds them.</summary>
+    /// <summary>
+    /// Starts painting the picture of every wall of <paramref name="stages"/>, stage <c>i</c>'s walls seeded as its builder
+    /// seeds them, in the order they are built, one after another on one worker (the window and the world being built
+    /// beside it keep the other cores).
+    /// </summary>
     public GraffitiPictures(IReadOnlyList<StageData> stages)
     {
+        var walls = new List<((int Seed, int Rows) Key, TaskCompletionSource<Texture2D> Picture)>();
         for (int i = 0; i < stages.Count; i++)
         {
             foreach (var wall in stages[i].graffitiWalls)
             {
-                var key = (Seed: StageSeed(wall, i), Rows: wall.rows);
+                var key = (StageSeed(wall, i), wall.rows);
+                var picture = new TaskCompletionSource<Texture2D>(TaskCreationOptions.RunContinuationsAsynchronously);
                 if (!painting.TryGetValue(key, out var queue)) painting[key] = queue = new Queue<Task<Texture2D>>();
-                queue.Enqueue(Task.Run(() => GraffitiTexture.Create(key.Seed, key.Rows)));
+                queue.Enqueue(picture.Task);
+                walls.Add((key, picture));
             }
         }
+        Task.Run(() =>
+        {
+            foreach (var (key, picture) in walls)
+            {
+                try
+                {
+                    picture.SetResult(GraffitiTexture.Create(key.Seed, key.Rows));
+                }
+                catch (Exception e)
+                {
+                    picture.SetException(e);
+                }
+            }
+        });
     }
 
     /// <summary>The seed of <paramref name="wall"/>'s picture on stage <paramref name="stageIndex"/>: walls alike on two stages show different pictures.</summary>
