@@ -47,6 +47,13 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, pixelSize, GlyphPadding, 0);
+        if (recs == null || atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+            return null;
+        }
         // As Raylib does: each glyph's picture becomes its piece of the atlas, so it matches what is drawn.
         for (int i = 0; i < count; i++)
         {
