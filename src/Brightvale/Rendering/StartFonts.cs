@@ -2,8 +2,8 @@ namespace Brightvale.Desktop.Rendering;
 
 /// <summary>
 /// The shipped font as the renderer starts with it: the file checked, the glyph list read and the two start atlases (the
-/// screen texts' and the labels') rasterised side by side. None of it needs the window, so it can be done while the
-/// window opens; <see cref="RaylibRenderer"/> uploads the atlases.
+/// screen texts' and the labels') rasterised. None of it needs the window, so it can be done while the window opens;
+/// <see cref="RaylibRenderer"/> uploads the atlases.
 /// </summary>
 internal sealed class StartFonts : IDisposable
 {
@@ -51,9 +51,9 @@ internal sealed class StartFonts : IDisposable
         {
             return new StartFonts(fontPath, codepoints, null, null);
         }
-        var labels = Task.Run(() => FontAtlas.Rasterize(data, UiFonts.StartSize, codepoints));
         var text = FontAtlas.Rasterize(data, TextRenderer.AtlasSize, codepoints);
-        return new StartFonts(fontPath, codepoints, text, labels.GetAwaiter().GetResult());
+        var labels = FontAtlas.Rasterize(data, UiFonts.StartSize, codepoints);
+        return new StartFonts(fontPath, codepoints, text, labels);
     }
 
     /// <summary>Hands the screen texts' atlas over (the taker uploads or disposes it); null when there is none.</summary>
