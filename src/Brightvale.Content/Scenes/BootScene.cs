@@ -19,6 +19,12 @@ public sealed class BootSceneOptions
 
     /// <summary>Where the scene's sounds are loaded from; without it the sound players stay silent.</summary>
     public ContentResources? Resources { get; init; }
+
+    /// <summary>The walls' pictures, painted ahead from <see cref="Stages"/>; without them the stages paint their own as they are built.</summary>
+    public GraffitiPictures? Graffiti { get; init; }
+
+    /// <summary>The in-stage screen's pictures, painted ahead; without them the screen paints its own as it is built.</summary>
+    public UiPictures? UiPictures { get; init; }
 }
 
 /// <summary>
@@ -92,16 +98,17 @@ public static class BootScene
         controller.money_ = templates.Money;
         var stages = Child(Child(controllerNode, "Size"), "Stages");
         var stageTemplates = new Node[options.Stages.Count];
+        var graffiti = options.Graffiti ?? new GraffitiPictures();
         for (int i = 0; i < options.Stages.Count; i++)
         {
             // The template stays out of the world; a stage played before is replaced by a fresh copy of it.
-            var template = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, templates, options.Animations);
+            var template = StageBuilder.Build(options.Stages[i], meshes, options.Tuning, i, templates, options.Animations, graffiti);
             template.SetActive(false);
             stageTemplates[i] = template;
             stages.AddChild(template.Duplicate());
         }
 
-        GameUiBuilder.Build(viewNode, options.Animations);
+        GameUiBuilder.Build(viewNode, options.Animations, options.UiPictures);
         return stageTemplates;
     }
 

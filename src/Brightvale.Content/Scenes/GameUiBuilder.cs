@@ -26,9 +26,13 @@ public static class GameUiBuilder
     private static readonly Color EmptyBlue = Color.FromHex("#2fa8ff");
     private static readonly Color ClearGold = Color.FromHex("#ffd54f");
 
-    /// <summary>Builds "GameUI" below the stage view's node; <paramref name="animations"/> gives the buttons and counter their controllers.</summary>
-    public static Node Build(Node gameView, AnimationLibrary? animations)
+    /// <summary>
+    /// Builds "GameUI" below the stage view's node; <paramref name="animations"/> gives the buttons and counter their
+    /// controllers, <paramref name="pictures"/> (painted ahead) their pictures, painted now when not given.
+    /// </summary>
+    public static Node Build(Node gameView, AnimationLibrary? animations, UiPictures? pictures = null)
     {
+        pictures ??= new UiPictures();
         var gameUi = gameView.CreateChild("GameUI");
         gameUi.AddComponent<GameUI>();
         gameUi.AddComponent<EventSystem>();
@@ -37,12 +41,12 @@ public static class GameUiBuilder
         // The panels keep out of notches and rounded corners.
         size.AddComponent<SimpleSafeArea>();
 
-        BuildMoney(size, animations);
-        var plate = UiSprites.Plate("tool-plate", 150, 150, 0.2f);
-        var flat = UiSprites.Flat("tool-overlay", 150, 150, 0.2f);
-        ToolButton(size, "ButtonVacuum", "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, UiSprites.VacuumIcon, animations);
-        ToolButton(size, "ButtonWashing", "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, UiSprites.WaterIcon, animations);
-        BuildUpgrade(size, animations);
+        BuildMoney(size, animations, pictures);
+        var plate = pictures.ToolPlate;
+        var flat = pictures.ToolOverlay;
+        ToolButton(size, "ButtonVacuum", "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, pictures.VacuumIcon, animations);
+        ToolButton(size, "ButtonWashing", "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, pictures.WaterIcon, animations);
+        BuildUpgrade(size, animations, pictures);
 
         Notice(size, "TMP_Full", "FULL", new Vector2(0f, 430f), FullRed);
         Notice(size, "TMP_Empty", "EMPTY", new Vector2(0f, 260f), EmptyBlue);
@@ -53,7 +57,7 @@ public static class GameUiBuilder
         noStage.SetActive(false);
 
         var tap = Pinned(size, "ImgTap", Middle, Vector2.Zero, new Vector2(170f, 170f));
-        AddImage(tap, UiSprites.TapRing(), new Color(1f, 1f, 1f, 0.9f), hits: false);
+        AddImage(tap, pictures.TapRing, new Color(1f, 1f, 1f, 0.9f), hits: false);
         AddAnimator(tap, animations, "TapMarker");
         tap.SetActive(false);
 
@@ -65,7 +69,7 @@ public static class GameUiBuilder
         AddImage(wait, null, new Color(0f, 0f, 0f, 0.6f));
         AddLabel(Pinned(wait, "Label", Middle, Vector2.Zero, new Vector2(900f, 160f)), "PLEASE WAIT", 72f, Color.White, Ink, 5f);
         wait.SetActive(false);
-        BuildStageClear(front);
+        BuildStageClear(front, pictures);
 
         // The fader covers the whole screen, notches included; it hides itself on its first enabling.
         var fader = Stretched(front.Parent!, "Fade");
@@ -76,21 +80,21 @@ public static class GameUiBuilder
     }
 
     /// <summary>"StageClear": a ribbon across the upper middle with "Stage clear" and, below, the next stage's name ("Next"); it lets the pointer through.</summary>
-    private static void BuildStageClear(Node front)
+    private static void BuildStageClear(Node front, UiPictures pictures)
     {
         var banner = Pinned(front, "StageClear", Middle, new Vector2(0f, 260f), new Vector2(1000f, 400f));
-        AddImage(banner, UiSprites.Flat("clear-ribbon", 250, 100, 0.3f), new Color(0.1f, 0.12f, 0.16f, 0.7f), hits: false);
+        AddImage(banner, pictures.ClearRibbon, new Color(0.1f, 0.12f, 0.16f, 0.7f), hits: false);
         AddLabel(Pinned(banner, "Label", Middle, new Vector2(0f, 50f), new Vector2(960f, 200f)), "Stage clear", 140f, ClearGold, CounterOutline, 10f);
         AddLabel(Pinned(banner, "Next", Middle, new Vector2(0f, -120f), new Vector2(960f, 110f)), "", 64f, Color.White, Ink, 5f);
         banner.SetActive(false);
     }
 
-    private static void BuildMoney(Node size, AnimationLibrary? animations)
+    private static void BuildMoney(Node size, AnimationLibrary? animations, UiPictures pictures)
     {
         var money = Pinned(size, "Money", Top, new Vector2(0f, -120f), new Vector2(460f, 128f));
-        AddImage(money, UiSprites.Flat("counter-backing", 230, 64, 0.49f), new Color(0.1f, 0.12f, 0.16f, 0.45f), hits: false);
+        AddImage(money, pictures.CounterBacking, new Color(0.1f, 0.12f, 0.16f, 0.45f), hits: false);
         AddAnimator(money, animations, "Money");
-        AddImage(Pinned(money, "ImgMoney", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(112f, 112f)), UiSprites.Coin(), Color.White, hits: false);
+        AddImage(Pinned(money, "ImgMoney", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(112f, 112f)), pictures.CounterCoin, Color.White, hits: false);
         // Left-aligned beside the coin, so a growing amount runs to the right without moving.
         var counter = Pinned(money, "TMP_Money", new Vector2(0f, 0.5f), new Vector2(300f, 2f), new Vector2(300f, 120f));
         AddLabel(counter, "0", 84f, CounterText, CounterOutline, 6f, TextAlignment.MiddleLeft);
@@ -125,14 +129,14 @@ public static class GameUiBuilder
         AddLabel(Pinned(button, "Label", Bottom, new Vector2(0f, -44f), new Vector2(340f, 70f)), caption, 50f, Color.White, Ink, 5f);
     }
 
-    private static void BuildUpgrade(Node size, AnimationLibrary? animations)
+    private static void BuildUpgrade(Node size, AnimationLibrary? animations, UiPictures pictures)
     {
         var upgrade = Pinned(size, "ButtonUpgrade", Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
-        AddImage(upgrade, UiSprites.Plate("upgrade-plate", 320, 90, 0.18f), UpgradePlate);
+        AddImage(upgrade, pictures.UpgradePlate, UpgradePlate);
         upgrade.AddComponent<Button>();
         AddAnimator(upgrade, animations, "UpgradeButton");
         AddLabel(Pinned(upgrade, "Label", Middle, new Vector2(-44f, 8f), new Vector2(480f, 120f)), "UPGRADE 5000", 56f, Color.White, Ink, 5f);
-        AddImage(Pinned(upgrade, "ImgCoin", new Vector2(1f, 0.5f), new Vector2(-74f, 8f), new Vector2(80f, 80f)), UiSprites.Coin(), Color.White, hits: false);
+        AddImage(Pinned(upgrade, "ImgCoin", new Vector2(1f, 0.5f), new Vector2(-74f, 8f), new Vector2(80f, 80f)), pictures.UpgradeCoin, Color.White, hits: false);
         upgrade.SetActive(false);
     }
 

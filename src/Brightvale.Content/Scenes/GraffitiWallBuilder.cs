@@ -34,13 +34,13 @@ public static class GraffitiWallBuilder
         return new Vector3(x, y, 0f);
     }
 
-    public static Node Build(Node stage, GraffitiWall wall, int n, SharedMeshes meshes, Tuning tuning, StageTemplates templates, int stageIndex)
+    public static Node Build(Node stage, GraffitiWall wall, int n, SharedMeshes meshes, Tuning tuning, StageTemplates templates, int stageIndex, GraffitiPictures pictures)
     {
         var g = tuning.graffiti;
         var colors = tuning.colors;
         float s = g.tileSize, width = Width(s), height = wall.rows * s;
         var panel = Child(stage, $"GraffitiWall{n}", V(wall.position));
-        var picture = GraffitiTexture.Create(wall.seed + stageIndex, wall.rows);
+        var picture = pictures.Take(GraffitiPictures.StageSeed(wall, stageIndex), wall.rows);
         for (int i = 0; i < wall.rows * TextureMappingRect.TilesPerRow; i++)
         {
             var tile = Child(panel, TextureMappingRect.TileName, TileCentre(i, wall.rows, s));

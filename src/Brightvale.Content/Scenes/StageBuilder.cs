@@ -29,8 +29,10 @@ public static class StageBuilder
 
     public static readonly Vector3 LandingPoint = new(0f, -1.1f, 0f);
 
-    public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index, StageTemplates templates, AnimationLibrary? animations = null)
+    /// <summary>Builds stage <paramref name="index"/>; its walls' pictures come from <paramref name="pictures"/> when given (painted ahead), else are painted here.</summary>
+    public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index, StageTemplates templates, AnimationLibrary? animations = null, GraffitiPictures? pictures = null)
     {
+        pictures ??= new GraffitiPictures();
         var colors = tuning.colors;
         var stage = new Node($"Stage{index}");
         BuildGround(stage, data, meshes, colors);
@@ -39,7 +41,7 @@ public static class StageBuilder
         BuildTruck(stage, data.truck, meshes, colors);
         BuildWaterStation(stage, meshes, colors);
         BuildUpgradeStation(stage, data.upgradeStation, meshes, colors);
-        for (int i = 0; i < data.graffitiWalls.Length; i++) GraffitiWallBuilder.Build(stage, data.graffitiWalls[i], i, meshes, tuning, templates, index);
+        for (int i = 0; i < data.graffitiWalls.Length; i++) GraffitiWallBuilder.Build(stage, data.graffitiWalls[i], i, meshes, tuning, templates, index, pictures);
         var decor = Child(stage, "Decor");
         foreach (var t in data.trees) BuildTree(decor, t, meshes, colors);
         foreach (var b in data.buildings) BuildBuilding(decor, b, meshes, colors);

@@ -32,8 +32,7 @@ public sealed class PixelPainter
         var (x0, x1) = Span(shape.Min.X, shape.Max.X, w);
         var (y0, y1) = Span(shape.Min.Y, shape.Max.Y, h);
         if (x0 > x1 || y0 > y1) return this;
-        // Rows are painted side by side: each pixel depends only on its own samples, so the picture is the same.
-        Parallel.For(y0, y1 + 1, y =>
+        for (int y = y0; y <= y1; y++)
         {
             var row = texture.Pixels.Slice(y * w, w);
             for (int x = x0; x <= x1; x++)
@@ -51,7 +50,7 @@ public sealed class PixelPainter
                 float coverage = hits / (float)(Samples * Samples);
                 row[x] = Over(row[x].ToColor(), color, coverage * color.A).To32();
             }
-        });
+        }
         return this;
     }
 

@@ -23,6 +23,10 @@ public static class DesktopHost
     /// <summary>While on hold the unchanged picture is drawn this often, to spare the machine.</summary>
     private const int PausedFrameRate = 10;
 
+    // The renderer made by OpenAhead while the world was still being built, and the content folder it read its fonts from.
+    private static RaylibRenderer? aheadRenderer;
+    private static string? aheadContentRoot;
+
     /// <summary>
     /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
     /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
@@ -41,9 +45,10 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         int exitCode = 0;
+        Task<bool>? screenshot = null;
         var audio = new RaylibAudioBackend(log, options.Mute);
         world.Audio = audio;
-        var renderer = new RaylibRenderer(log, ContentRoot(world));
+        var renderer = TakeAheadRenderer(ContentRoot(world)) ?? new RaylibRenderer(log, ContentRoot(world));
         var quitHint = QuitHint.AddTo(world);
         var machine = new MachineWatch(world);
         var keyFinger = new KeyFinger(machine.InPlay, machine.StandsIdle);
@@ -91,7 +96,8 @@ public static class DesktopHost
                 frame++;
                 drawn++;
                 bool last = frame >= options.Frames;
-                if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath, log)) exitCode = 1;
+                // The picture is written while the window closes.
+                if (last && options.ScreenshotPath != null) screenshot = Screenshot.Start(options.ScreenshotPath, log);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
                 if (stats != null) Record(stats, renderer, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
@@ -105,6 +111,7 @@ public static class DesktopHost
             world.Audio = new NullAudioBackend();
             audio.Dispose();
             Raylib.CloseWindow();
+            if (screenshot != null && !screenshot.GetAwaiter().GetResult()) exitCode = 1;
         }
         return stop.Requested ? stop.ExitCode : exitCode;
     }
@@ -132,30 +139,72 @@ public static class DesktopHost
     }
 
     /// <summary>
-    /// Opens the window ahead of <see cref="Run"/>, so it can come up while the world is still being built (neither
-    /// needs the other); nothing happens for options <see cref="Run"/> would correct. Run uses the open window.
+    /// Opens the window ahead of <see cref="Run"/> and sets up its renderer (shader and fonts, read from
+    /// <paramref name="contentRoot"/>), so both come up while the world is still being built: neither needs the world.
+    /// Nothing happens for options <see cref="Run"/> would correct. Run uses the open window and its renderer.
     /// </summary>
-    public static void OpenAhead(DesktopOptions options)
+    public static void OpenAhead(DesktopOptions options, Log log, string contentRoot)
     {
-        if (options.Width > 0 && options.Height > 0 && !Raylib.IsWindowReady()) OpenWindow(options);
+        if (options.Width <= 0 || options.Height <= 0 || Raylib.IsWindowReady()) return;
+        // The font is read and rasterised on a worker while the window opens. Raylib warns about every glyph taller than
+        // its atlas (a few full-width bars), which is harmless, so only its errors show until both are done; a window
+        // that does not open here is opened again by Run, which then reports why.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var fonts = Task.Run(() => StartFonts.Prepare(contentRoot, log));
+        bool open = OpenWindow(options, TraceLogLevel.Error);
+        var prepared = fonts.GetAwaiter().GetResult();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!open)
+        {
+            prepared.Dispose();
+            return;
+        }
+        aheadRenderer = new RaylibRenderer(log, prepared);
+        aheadContentRoot = contentRoot;
     }
 
     /// <summary>Closes a window opened by <see cref="OpenAhead"/> that <see cref="Run"/> will not get to (the world could not be built).</summary>
     public static void CloseAhead()
     {
+        TakeAheadRenderer(contentRoot: null)?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
-    // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
-    private static bool OpenWindow(DesktopOptions options)
+    // The renderer OpenAhead made, when it read the same content folder (otherwise it is let go); null when there is none.
+    private static RaylibRenderer? TakeAheadRenderer(string? contentRoot)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var renderer = aheadRenderer;
+        bool sameContent = SameFolder(aheadContentRoot, contentRoot);
+        aheadRenderer = null;
+        aheadContentRoot = null;
+        if (renderer == null || sameContent) return renderer;
+        renderer.Dispose();
+        return null;
+    }
+
+    // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
+    private static bool OpenWindow(DesktopOptions options, TraceLogLevel traceLevel = TraceLogLevel.Warning)
+    {
+        Raylib.SetTraceLogLevel(traceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (Raylib.IsWindowReady()) return true;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         return Raylib.IsWindowReady();
+    }
+
+    private static bool SameFolder(string? a, string? b)
+    {
+        if (a == null || b == null) return false;
+        try
+        {
+            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)) == Path.TrimEndingDirectorySeparator(Path.GetFullPath(b));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Tells the game the window's size and safe area, as each frame does before its tick.</summary>

@@ -6,12 +6,13 @@ namespace Brightvale.Desktop;
 internal static unsafe class Screenshot
 {
     /// <summary>
-    /// Writes the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
-    /// folder; the file appears complete or not at all. Through a link the file it leads to is replaced, and an
-    /// old file's permissions are kept. A device or other file that is not a regular one is never
-    /// replaced. A failure is one error line and false.
+    /// Starts writing the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
+    /// folder: the picture is read now, then encoded and written on the thread pool, so the window can close meanwhile.
+    /// The file appears complete or not at all. Through a link the file it leads to is replaced, and an old file's
+    /// permissions are kept. A device or other file that is not a regular one is never replaced. The task's result is
+    /// false after a failure, which is one error line.
     /// </summary>
-    public static bool Save(string path, Log log)
+    public static Task<bool> Start(string path, Log log)
     {
         string full;
         try
@@ -21,58 +22,67 @@ internal static unsafe class Screenshot
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
         {
             log.Error($"screenshot: '{path}' is not a usable file path ({e.Message})");
-            return false;
+            return Task.FromResult(false);
         }
         if (Directory.Exists(full))
         {
             log.Error($"screenshot: '{path}' is a folder, not a file name");
-            return false;
+            return Task.FromResult(false);
         }
         if (FileType.IsSpecial(full))
         {
             log.Error($"screenshot: '{path}' is a device or other special file, not a regular file; not written");
-            return false;
+            return Task.FromResult(false);
         }
 
+        var (pixels, width, height) = ReadScreen();
+        if (pixels == null)
+        {
+            log.Error($"screenshot: could not read the picture for '{path}'");
+            return Task.FromResult(false);
+        }
+        return Task.Run(() => Write(path, full, pixels, width, height, log));
+    }
+
+    // What has been drawn so far this frame, as 8-bit RGBA rows top first; null pixels when it cannot be read.
+    private static (byte[]? Pixels, int Width, int Height) ReadScreen()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            // The screen is read as 8-bit RGBA; anything else is converted first, so the encoder sees one layout.
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0) return (null, 0, 0);
+            return (new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray(), image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // Encodes into "<file>.part" beside the target, then moves it over the target, so no half-written file is ever seen there.
+    private static bool Write(string path, string full, byte[] pixels, int width, int height, Log log)
+    {
         string temp = full + ".part";
         try
         {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (png == null || size <= 0)
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
             {
-                log.Error($"screenshot: could not encode the picture for '{path}'");
-                return false;
+                PngEncoder.Write(file, pixels, width, height);
             }
-            try
-            {
-                var folder = Path.GetDirectoryName(full);
-                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-                {
-                    file.Write(new ReadOnlySpan<byte>(png, size));
-                }
-                FileType.CopyMode(full, temp);
-                File.Move(temp, full, overwrite: true);
-                return true;
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            FileType.CopyMode(full, temp);
+            File.Move(temp, full, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"screenshot: cannot write '{path}': {e.Message}");
             TryDelete(temp);
             return false;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
         }
     }
 

@@ -14,20 +14,32 @@ public static class GameSetup
     /// <exception cref="StageContentException">The stage content is missing or broken; the message names the file and the part.</exception>
     public static World CreateWorld(LaunchOptions options, AppPaths paths, Log log, bool persistentPreferences)
     {
+        // The tuning and the screen's animations do not depend on what comes before them, so they are read on the thread
+        // pool from the start, each with its own view of the content folder; they are taken (their log lines with them) in
+        // their turn below.
+        var tuningAhead = options.Course ? null : new ReadAhead<Tuning>(ahead => Tuning.Load(ContentResources.FromFolder(paths.ContentDirectory, ahead), ahead));
+        var animationsAhead = options.Course ? null : new ReadAhead<AnimationLibrary>(ahead =>
+            AnimationLibrary.FromResources(ContentResources.FromFolder(paths.ContentDirectory, ahead), ahead, "animation/ui"));
         var preferences = persistentPreferences ? Preferences.Load(paths.PreferencesFile, log) : Preferences.InMemory(log);
         // A missing content folder is reported once, by the resources; the stage list it lacks then stops the setup.
         var resources = ContentResources.FromFolder(paths.ContentDirectory, log);
         // Read (and check) the stage content first: a fault stops here, before a world or a scene exists.
         IReadOnlyList<StageData>? stages = null;
         Tuning? tuning = null;
+        UiPictures? uiPictures = null;
+        GraffitiPictures? graffiti = null;
         if (options.Course)
         {
             CourseContent.Check(resources, CourseScene.SheetName);
         }
         else
         {
+            // The pictures painted in code are a good part of the build: they are painted on the thread pool while the
+            // rest is read and built, the screen's from now on, the walls' as soon as the stages say what they show.
+            uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
-            tuning = Tuning.Load(resources, log);
+            graffiti = new GraffitiPictures(stages);
+            tuning = tuningAhead!.Take(log);
         }
 
         var world = new World(new WorldOptions
@@ -46,8 +58,17 @@ public static class GameSetup
             return world;
         }
 
-        var animations = AnimationLibrary.FromResources(resources, log, "animation/ui");
-        world.LoadScene(BootScene.Build(new BootSceneOptions { Stages = stages!, Tuning = tuning!, StageIndex = options.StageIndex ?? ResumedStage(preferences, log), Animations = animations, Resources = resources }));
+        var animations = animationsAhead!.Take(log);
+        world.LoadScene(BootScene.Build(new BootSceneOptions
+        {
+            Stages = stages!,
+            Tuning = tuning!,
+            StageIndex = options.StageIndex ?? ResumedStage(preferences, log),
+            Animations = animations,
+            Resources = resources,
+            Graffiti = graffiti,
+            UiPictures = uiPictures,
+        }));
         DevTopOpener.AddTo(world, options.DevTop);
         return world;
     }

@@ -95,15 +95,16 @@ public static class Launcher
     }
 
     /// <summary>
-    /// The world, built on a worker while the window opens on this thread: both take a good part of the start, and
-    /// neither needs the other before the first frame. A world that cannot be built closes the window again.
+    /// The world, built on a worker while the window opens and its renderer is set up on this thread: both take a good
+    /// part of the start, and neither needs the other before the first frame. A world that cannot be built closes the
+    /// window again.
     /// </summary>
     private static World CreateWhileWindowOpens(LaunchEnvironment env, LaunchOptions options, Log log)
     {
         var building = Task.Run(() => env.CreateWorld(options, env.Paths, log, persistentPreferences: true));
-        DesktopHost.OpenAhead(WindowOptions(options));
         try
         {
+            DesktopHost.OpenAhead(WindowOptions(options), log, env.Paths.ContentDirectory);
             return building.GetAwaiter().GetResult();
         }
         catch

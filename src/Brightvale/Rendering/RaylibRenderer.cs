@@ -27,20 +27,35 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Sets up the shader and loads the font from <paramref name="contentRoot"/>/fonts.</summary>
     public RaylibRenderer(Log log, string contentRoot)
+        : this(log, PrepareQuietly(contentRoot, log))
+    {
+    }
+
+    /// <summary>Sets up the shader and uploads the font of <paramref name="fonts"/>, prepared beforehand (on any thread).</summary>
+    internal RaylibRenderer(Log log, StartFonts fonts)
     {
         shader = new LitShader(log);
         meshes = new MeshCache(log);
-        var fonts = Path.Combine(contentRoot, "fonts");
-        string? fontPath = Path.Combine(fonts, "brightvale-gothic.ttf");
-        // A damaged font file would make the window library read outside it, so it is checked once, before either renderer loads it.
-        var problem = FontFileCheck.ProblemWithFile(fontPath);
-        if (problem != null)
+        using (fonts)
         {
-            log.Error($"font '{fontPath}' {problem}; texts and labels use the built-in font (ASCII only)");
-            fontPath = null;
+            text = new TextRenderer(fonts, log);
+            ui = new UiRenderer(log, fonts);
         }
-        text = new TextRenderer(fontPath, Path.Combine(fonts, "glyphs.txt"), log);
-        ui = new UiRenderer(log, fontPath, Path.Combine(fonts, "glyphs.txt"));
+    }
+
+    // Raylib warns about every glyph taller than the atlas size (a few full-width bars); that is harmless, so only errors
+    // are let through while the font is rasterised. The host runs Raylib at warning level.
+    private static StartFonts PrepareQuietly(string contentRoot, Log log)
+    {
+        Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        try
+        {
+            return StartFonts.Prepare(contentRoot, log);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        }
     }
 
     /// <summary>Instanced draw calls issued in the last frame.</summary>

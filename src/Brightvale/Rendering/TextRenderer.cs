@@ -22,17 +22,13 @@ internal sealed unsafe class TextRenderer : IDisposable
     private ScreenText[] sorted = new ScreenText[16];
     private byte[] utf8 = new byte[256];
 
-    /// <summary>Loads the font at <paramref name="fontPath"/>, a file already checked with <see cref="FontFileCheck"/>; null draws with the built-in font.</summary>
-    public TextRenderer(string? fontPath, string glyphListPath, Log log)
+    /// <summary>Uploads the shipped font's text atlas from <paramref name="fonts"/>; without the font (or its atlas) draws with the built-in font.</summary>
+    public TextRenderer(StartFonts fonts, Log log)
     {
-        if (fontPath != null)
+        if (fonts.FontPath != null)
         {
-            var codepoints = GlyphSet.Load(glyphListPath, log);
-            // Raylib warns about every glyph taller than the atlas size (a few full-width bars); that is harmless, so
-            // only errors are let through while the font loads. The host runs Raylib at warning level.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            var loaded = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            using var atlas = fonts.TakeText();
+            var loaded = atlas?.Upload() ?? default;
             if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0)
             {
                 font = loaded;
@@ -40,7 +36,8 @@ internal sealed unsafe class TextRenderer : IDisposable
             }
             else
             {
-                log.Error($"text: font '{fontPath}' could not be loaded; using the built-in font (ASCII only)");
+                if (loaded.GlyphCount > 0) Raylib.UnloadFont(loaded);
+                log.Error($"text: font '{fonts.FontPath}' could not be loaded; using the built-in font (ASCII only)");
             }
         }
         if (!ownsFont) font = Raylib.GetFontDefault();

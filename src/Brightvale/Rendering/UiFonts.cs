@@ -91,14 +91,19 @@ internal sealed unsafe class UiFonts : IDisposable
     private readonly Dictionary<int, (int Frames, long LastFrame)> asked = new();
     private bool canLoad;
 
-    /// <summary>Loads the font at <paramref name="fontPath"/>, a file already checked with <see cref="FontFileCheck"/>; null keeps to the built-in font.</summary>
-    public UiFonts(Log log, string? fontPath, string glyphListPath)
+    /// <summary>Starts with the labels' atlas of <paramref name="startFonts"/>, uploaded here; without the shipped font keeps to the built-in font.</summary>
+    public UiFonts(Log log, StartFonts startFonts)
     {
         this.log = log;
-        this.fontPath = fontPath;
-        codepoints = GlyphSet.Load(glyphListPath, log);
+        fontPath = startFonts.FontPath;
+        codepoints = startFonts.Codepoints;
         canLoad = fontPath != null;
-        var start = canLoad ? Load(StartSize) : null;
+        UiFontFace? start = null;
+        if (canLoad)
+        {
+            using var atlas = startFonts.TakeLabels();
+            start = Loaded(atlas?.Upload() ?? default, StartSize);
+        }
         faces.Add(start ?? new UiFontFace(Raylib.GetFontDefault(), owned: false));
     }
 
@@ -177,8 +182,15 @@ internal sealed unsafe class UiFonts : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Loaded(font, size);
+    }
+
+    // The face of a freshly loaded font; a font without its texture or glyphs is named once, and no more sizes are tried.
+    private UiFontFace? Loaded(Font font, int size)
+    {
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
+            if (font.GlyphCount > 0) Raylib.UnloadFont(font); // glyphs without a texture: not the built-in font
             log.Error($"ui text: font '{fontPath}' could not be loaded at {size} px; labels are drawn scaled from the sizes already loaded");
             canLoad = false;
             return null;

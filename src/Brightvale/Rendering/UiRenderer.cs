@@ -25,10 +25,10 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly LabelCache labels = new();
     private readonly UIVertex[] fan = new UIVertex[ImageGeometry.MaxVertices];
 
-    /// <summary>Draws labels with the font at <paramref name="fontPath"/> (checked with <see cref="FontFileCheck"/>), or the built-in font for null.</summary>
-    public UiRenderer(Log log, string? fontPath, string glyphListPath)
+    /// <summary>Draws labels with the shipped font of <paramref name="startFonts"/>, or the built-in font without it.</summary>
+    public UiRenderer(Log log, StartFonts startFonts)
     {
-        fonts = new UiFonts(log, fontPath, glyphListPath);
+        fonts = new UiFonts(log, startFonts);
     }
 
     /// <summary>Elements drawn in the last frame.</summary>

@@ -1,0 +1,61 @@
+using Brightvale.Desktop.Rendering;
+
+namespace Brightvale.Tests;
+
+/// <summary>The font is read and rasterised before the window exists: both start atlases, or one error line and none.</summary>
+public class StartFontsTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void The_shipped_font_gives_both_start_atlases_with_every_listed_glyph()
+    {
+        var sink = new MemoryLogSink();
+        using var fonts = StartFonts.Prepare(Content, new Log(sink));
+
+        Assert.Empty(sink.Lines);
+        Assert.NotNull(fonts.FontPath);
+        Assert.NotNull(fonts.Text);
+        Assert.NotNull(fonts.Labels);
+        Assert.Contains((int)'表', fonts.Codepoints);
+        // Taken once: the taker owns it.
+        using var text = fonts.TakeText();
+        Assert.NotNull(text);
+        Assert.Null(fonts.TakeText());
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    public void A_font_file_that_cannot_be_used_is_one_error_line_and_no_atlas(string fault)
+    {
+        var folder = Directory.CreateTempSubdirectory("brightvale-fonts-");
+        try
+        {
+            var fontsFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, "fonts"));
+            File.Copy(Path.Combine(Content, "fonts", "glyphs.txt"), Path.Combine(fontsFolder.FullName, "glyphs.txt"));
+            if (fault == "damaged") File.WriteAllBytes(Path.Combine(fontsFolder.FullName, "brightvale-gothic.ttf"), new byte[] { 0, 1, 0, 0, 0, 9 });
+            var sink = new MemoryLogSink();
+
+            using var fonts = StartFonts.Prepare(folder.FullName, new Log(sink));
+
+            Assert.Null(fonts.FontPath);
+            Assert.Null(fonts.Text);
+            Assert.Null(fonts.Labels);
+            var line = Assert.Single(sink.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains("brightvale-gothic.ttf", line.Message);
+            Assert.Contains((int)'表', fonts.Codepoints);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Data_that_holds_no_font_is_not_rasterised()
+    {
+        Assert.Null(FontAtlas.Rasterize(new byte[64], 32, GlyphSet.Ascii()));
+    }
+}
