@@ -172,6 +172,9 @@ public sealed partial class World
         startQueue.Clear();
     }
 
+    /// <summary>True while some node waits to be destroyed at the end of the frame (then a node's ancestors are worth asking).</summary>
+    internal bool AnyDestroyPending => destroyQueue.Count > 0;
+
     /// <summary>Runs <paramref name="action"/> in the routine phase of a later frame (the next one by default).</summary>
     public void Defer(Action action, int frames = 1)
     {

@@ -9,19 +9,19 @@ namespace Brightvale.Engine;
 /// </summary>
 internal sealed class PairTracker
 {
-    /// <summary>A candidate's key and place, sorted instead of the larger candidates themselves.</summary>
-    private struct SortEntry
+    /// <summary>A candidate's key and place, sorted (by key, then place) instead of the larger candidates themselves.</summary>
+    /// <remarks>Comparable itself, so the sort calls the comparison directly instead of through a delegate.</remarks>
+    private struct SortEntry : IComparable<SortEntry>
     {
         public ulong Key;
         public int Index;
-    }
 
-    // A cached delegate: sorting with it allocates nothing.
-    private static readonly Comparison<SortEntry> ByKeyThenIndex = static (x, y) =>
-    {
-        int c = x.Key.CompareTo(y.Key);
-        return c != 0 ? c : x.Index.CompareTo(y.Index);
-    };
+        public readonly int CompareTo(SortEntry other)
+        {
+            int c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Index.CompareTo(other.Index);
+        }
+    }
 
     private SortEntry[] order = new SortEntry[64];
 
@@ -132,7 +132,7 @@ internal sealed class PairTracker
         }
         lastCount = n;
         var sorted = order.AsSpan(0, n);
-        sorted.Sort(ByKeyThenIndex);
+        sorted.Sort();
         return sorted;
     }
 

@@ -134,7 +134,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     /// <summary>True while the collider is in a simulation and neither it nor an ancestor is about to be destroyed.</summary>
-    internal static bool IsLive(Collider c) => c.Physics != null && !DestroyPending(c.Node);
+    /// <remarks>Most steps nothing waits to be destroyed, and then the collider's nodes are not walked at all.</remarks>
+    internal static bool IsLive(Collider c) => c.Physics is { } physics && (!physics.world.AnyDestroyPending || !DestroyPending(c.Node));
 
     internal static bool DestroyPending(Node node)
     {
