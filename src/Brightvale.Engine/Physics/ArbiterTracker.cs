@@ -59,6 +59,9 @@ internal sealed class ArbiterTracker
 
     public int Count => records.Count;
 
+    /// <summary>Goes up whenever a record comes or goes.</summary>
+    public int Changes { get; private set; }
+
     private void Begin(Arbiter arbiter)
     {
         // Both bodies of a pair announce it; keep one record.
@@ -66,6 +69,7 @@ internal sealed class ArbiterTracker
         ref var data = ref arbiter.Handle.Data;
         if (!shapeOwners.TryGetValue(data.Key.Key1, out var first) || !shapeOwners.TryGetValue(data.Key.Key2, out var second)) return;
         if (BodyOf(first) != arbiter.Body1) (first, second) = (second, first);
+        Changes++;
         index[arbiter] = records.Count;
         records.Add(new Record
         {
@@ -114,6 +118,7 @@ internal sealed class ArbiterTracker
 
     private void RemoveAt(int i)
     {
+        Changes++;
         int last = records.Count - 1;
         if (i != last)
         {

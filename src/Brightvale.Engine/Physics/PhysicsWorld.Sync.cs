@@ -132,6 +132,7 @@ public sealed partial class PhysicsWorld
         var h = c.OwnBody!;
         h.Position = node.Position.ToJ();
         h.Orientation = node.Rotation.ToJ();
+        MarkChanged();
         WakeAround(c);
     }
 
@@ -152,13 +153,21 @@ public sealed partial class PhysicsWorld
         wakeHits.Clear();
     }
 
-    private void WriteBackAfterStep()
+    /// <summary>Writes awake bodies' poses to their nodes; true when every body is asleep (and none is kinematic).</summary>
+    private bool WriteBackAfterStep()
     {
+        bool atRest = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var h = body.Handle!;
-            if (body.IsKinematic || !h.IsActive) continue;
+            if (body.IsKinematic)
+            {
+                atRest = false;
+                continue;
+            }
+            if (!h.IsActive) continue;
+            atRest = false;
             var node = body.Node;
             node.Position = h.Position.ToV();
             node.Rotation = h.Orientation.ToQ();
@@ -170,6 +179,7 @@ public sealed partial class PhysicsWorld
             var riders = body.Riders;
             for (int k = 0; k < riders.Count; k++) FollowNode(riders[k]);
         }
+        return atRest;
     }
 
     /// <summary>Puts a rider's own simulation body at its node's pose (its shape did not change).</summary>
