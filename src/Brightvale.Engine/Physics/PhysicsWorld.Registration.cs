@@ -284,6 +284,7 @@ public sealed partial class PhysicsWorld
             c.OwnBody = h;
             c.OwnListIndex = ownBodyColliders.Count;
             ownBodyColliders.Add(c);
+            if (c is MeshCollider) ownMeshes.Add(c);
             body?.Riders.Add(c);
             WakeAround(c);
         }
@@ -334,6 +335,7 @@ public sealed partial class PhysicsWorld
             ownBodyColliders[i].OwnListIndex = i;
             ownBodyColliders.RemoveAt(last);
             c.OwnListIndex = -1;
+            if (c is MeshCollider) ownMeshes.Remove(c);
             c.Body?.Riders.Remove(c);
         }
         else if (c.Body?.Handle is { } h && c.Shapes.Count > 0)

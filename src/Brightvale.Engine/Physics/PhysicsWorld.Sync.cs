@@ -18,9 +18,30 @@ public sealed partial class PhysicsWorld
 
     private readonly List<IDynamicTreeProxy> wakeHits = new();
 
+    // The world's count of transform changes when the last step had written its poses back: while it stays, no node
+    // was moved by code since, and static geometry need not be looked at (only meshes, which change without moving).
+    private int writtenTransforms = -1;
+    private bool ridersBehind;
+    private readonly List<Collider> ownMeshes = new();
+
     private void SyncBeforeStep(float dt)
     {
         for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
+        if (world.TransformChanges == writtenTransforms && !ridersBehind)
+        {
+            for (int i = 0; i < ownMeshes.Count; i++)
+            {
+                var c = ownMeshes[i];
+                if (c is MeshCollider { MeshChanged: true })
+                {
+                    SyncOwnBody(c);
+                    // Rebuilding takes the mesh out of the list and puts it back at the end.
+                    if (i < ownMeshes.Count && ownMeshes[i] != c) i--;
+                }
+            }
+            return;
+        }
+        ridersBehind = false;
         for (int i = 0; i < ownBodyColliders.Count; i++)
         {
             var c = ownBodyColliders[i];
@@ -179,14 +200,19 @@ public sealed partial class PhysicsWorld
             var riders = body.Riders;
             for (int k = 0; k < riders.Count; k++) FollowNode(riders[k]);
         }
+        writtenTransforms = world.TransformChanges;
         return atRest;
     }
 
     /// <summary>Puts a rider's own simulation body at its node's pose (its shape did not change).</summary>
-    private static void FollowNode(Collider c)
+    private void FollowNode(Collider c)
     {
         var node = c.Node;
-        if (node.LossyScale != c.BuiltScale) return; // rebuilt before the next step instead
+        if (node.LossyScale != c.BuiltScale)
+        {
+            ridersBehind = true; // rebuilt before the next step instead
+            return;
+        }
         c.SyncedVersion = node.TransformVersion;
         var h = c.OwnBody!;
         h.Position = node.Position.ToJ();
