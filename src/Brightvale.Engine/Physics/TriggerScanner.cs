@@ -39,7 +39,8 @@ internal sealed class TriggerScanner
                 tree.Query(hits, box);
                 for (int h = 0; h < hits.Count; h++)
                 {
-                    if (hits[h] is not IColliderShape { Owner: var other } || hits[h] is not RigidBodyShape otherShape) continue;
+                    // Each shape finds itself first of all; that costs one comparison.
+                    if (hits[h] == shape || ColliderShapeOwner.Of(hits[h]) is not { } other || hits[h] is not RigidBodyShape otherShape) continue;
                     if (other == trigger) continue;
                     // Two triggers: the one with the smaller id finds the pair.
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
