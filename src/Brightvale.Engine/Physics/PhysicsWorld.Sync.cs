@@ -26,8 +26,14 @@ public sealed partial class PhysicsWorld
 
     private void SyncBeforeStep(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
-        if (world.TransformChanges == writtenTransforms && !ridersBehind)
+        bool movedByCode = world.TransformChanges != writtenTransforms || ridersBehind;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            // With no node moved by code, what is left is a push to give or a kinematic body to stop.
+            if (movedByCode || body.PendingForce != Vector3.Zero || body.KinematicMoving) SyncBody(body, dt);
+        }
+        if (!movedByCode)
         {
             for (int i = 0; i < ownMeshes.Count; i++)
             {
