@@ -101,25 +101,36 @@ public class RestingContactsTests
         ["the tile destroyed"] = (_, tile, _) => tile.Destroy(),
     };
 
-    public static IEnumerable<object[]> StaticChangeNames => StaticChanges.Keys.Select(k => new object[] { k });
+    public static IEnumerable<object[]> StaticChangeNames =>
+        StaticChanges.Keys.SelectMany(k => new[] { new object[] { k, false }, new object[] { k, true } });
 
-    /// <summary>With no body at all, nothing is woken by a change: the change alone must be seen.</summary>
+    /// <summary>
+    /// No body near the static pair is woken by a change: the change alone must be seen, with every body asleep (or
+    /// none) as well as with a body awake far away.
+    /// </summary>
     [Theory]
     [MemberData(nameof(StaticChangeNames))]
-    public void An_overlap_of_static_colliders_alone_ends_in_the_step_after_code_changes_it(string change)
+    public void An_overlap_of_static_colliders_alone_ends_in_the_step_after_code_changes_it(string change, bool bodyAwakeFarAway)
     {
         var scene = new PhysicsScene();
         scene.Physics.SetLayerCollision(0, 7, false);
         var tile = scene.Add("tile", new Vector3(0, -0.1f, 0), n => ColliderParts.Box(n, new Vector3(4, 0.2f, 4)));
         var zone = scene.Add("zone", new Vector3(0, 0.65f, 0), n => ColliderParts.Box(n, new Vector3(3, 1.4f, 3), trigger: true));
-        Assert.Contains("zone:TriggerBegin:tile", scene.Step());
-        for (int i = 0; i < 5; i++) Assert.Contains("zone:TriggerContinue:tile", scene.Step());
+        RigidBody? far = null;
+        if (bodyAwakeFarAway) scene.Add("far", new Vector3(50, 0, 0), n => { ColliderParts.Ball(n, 0.2f); far = ColliderParts.Body(n, gravity: false); }, record: false);
+        string[] Step()
+        {
+            if (far != null) far.Velocity = new Vector3(0, 0, 0.5f);
+            return scene.Step();
+        }
+        Assert.Contains("zone:TriggerBegin:tile", Step());
+        for (int i = 0; i < 5; i++) Assert.Contains("zone:TriggerContinue:tile", Step());
 
         StaticChanges[change](scene, tile, zone);
-        var reports = scene.Step();
+        var reports = Step();
 
         Assert.Contains("zone:TriggerEnd:tile", reports);
-        for (int i = 0; i < 3; i++) Assert.DoesNotContain(scene.Step(), e => e.StartsWith("zone:Trigger", StringComparison.Ordinal));
+        for (int i = 0; i < 3; i++) Assert.DoesNotContain(Step(), e => e.StartsWith("zone:Trigger", StringComparison.Ordinal));
     }
 
     [Fact]
