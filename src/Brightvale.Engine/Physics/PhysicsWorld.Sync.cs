@@ -22,11 +22,13 @@ public sealed partial class PhysicsWorld
     // was moved by code since, and static geometry need not be looked at (only meshes, which change without moving).
     private int writtenTransforms = -1;
     private bool ridersBehind;
+    private bool syncedMovesByCode; // whether the last sync found nodes moved by code
     private readonly List<Collider> ownMeshes = new();
 
     private void SyncBeforeStep(float dt)
     {
         bool movedByCode = world.TransformChanges != writtenTransforms || ridersBehind;
+        syncedMovesByCode = movedByCode;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];

@@ -30,9 +30,9 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly List<ContactPoint> stepPoints = new();
     private readonly List<ContactEvent> events = new();
 
-    // What the last look for overlaps and contacts saw. When it was taken with every body asleep, and since then no
-    // body woke, nothing was added, removed, moved or changed by code and no record came or went, the candidates
-    // and points it found are still exactly right and are used again instead of looking again.
+    // What the last look for overlaps and contacts saw. When it was taken with every body asleep, and since then
+    // every body stayed asleep, nothing was added, removed, moved or changed by code and no record came or went, the
+    // candidates and points it found are still exactly right and are used again instead of looking again.
     private int changes;
     private int scannedChanges = -1;
     private int scannedRecords;
@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         host.Simulation.Step(seconds, multiThread: false);
         bool atRest = WriteBackAfterStep();
 
-        if (atRest && scannedAtRest && changes == scannedChanges && arbiters.Changes == scannedRecords && !world.AnyDestroyPending)
+        if (atRest && !syncedMovesByCode && scannedAtRest && changes == scannedChanges && arbiters.Changes == scannedRecords && !world.AnyDestroyPending)
         {
             // Merging drops of the last step appended points past the collected ones; they are made again.
             System.Runtime.InteropServices.CollectionsMarshal.SetCount(stepPoints, scannedPoints);
@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             scannedPoints = stepPoints.Count;
             scannedChanges = changes;
             scannedRecords = arbiters.Changes;
-            scannedAtRest = atRest;
+            scannedAtRest = atRest && !world.AnyDestroyPending;
         }
         triggerPairs.Advance(triggerCandidates, stepPoints, events);
         solidPairs.Advance(solidCandidates, stepPoints, events);
