@@ -245,6 +245,7 @@ public sealed partial class Node
     {
         worldDirty = true;
         TransformVersion++;
+        if (World is { } world) world.TransformChanges++;
         for (int i = 0; i < children.Count; i++) children[i].MarkTransformDirty();
     }
 

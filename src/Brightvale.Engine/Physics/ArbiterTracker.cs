@@ -1,3 +1,4 @@
+using Jitter2.Unmanaged;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -19,6 +20,13 @@ internal sealed class ArbiterTracker
         public Collider First;   // the collider of the record's first body
         public Collider Second;
         public Vector3 Approach; // first minus second velocity when the record began
+
+        // The two bodies' data, and whether each is static (a collider's own body, static for its whole life),
+        // so that a resting pair is recognised without going through the arbiter's contact data.
+        public JHandle<RigidBodyData> Body1;
+        public JHandle<RigidBodyData> Body2;
+        public bool Static1;
+        public bool Static2;
 
         // The touching points and velocity read while both bodies were at rest (asleep or static). The simulation
         // leaves such a contact untouched, so they are used again until either body moves.
@@ -51,6 +59,9 @@ internal sealed class ArbiterTracker
 
     public int Count => records.Count;
 
+    /// <summary>Goes up whenever a record comes or goes.</summary>
+    public int Changes { get; private set; }
+
     private void Begin(Arbiter arbiter)
     {
         // Both bodies of a pair announce it; keep one record.
@@ -58,6 +69,7 @@ internal sealed class ArbiterTracker
         ref var data = ref arbiter.Handle.Data;
         if (!shapeOwners.TryGetValue(data.Key.Key1, out var first) || !shapeOwners.TryGetValue(data.Key.Key2, out var second)) return;
         if (BodyOf(first) != arbiter.Body1) (first, second) = (second, first);
+        Changes++;
         index[arbiter] = records.Count;
         records.Add(new Record
         {
@@ -65,6 +77,10 @@ internal sealed class ArbiterTracker
             First = first,
             Second = second,
             Approach = (arbiter.Body1.Velocity - arbiter.Body2.Velocity).ToV(),
+            Body1 = data.Body1,
+            Body2 = data.Body2,
+            Static1 = arbiter.Body1.MotionType == MotionType.Static,
+            Static2 = arbiter.Body2.MotionType == MotionType.Static,
             RestingCount = -1,
         });
     }
@@ -102,6 +118,7 @@ internal sealed class ArbiterTracker
 
     private void RemoveAt(int i)
     {
+        Changes++;
         int last = records.Count - 1;
         if (i != last)
         {
@@ -122,19 +139,24 @@ internal sealed class ArbiterTracker
             if (!PhysicsWorld.IsLive(r.First) || !PhysicsWorld.IsLive(r.Second)) continue;
             // A is the collider with the smaller id; normals are stored pushing A.
             bool firstIsA = r.First.Id < r.Second.Id;
-            ref var data = ref r.Arbiter.Handle.Data;
-            ref var body1 = ref data.Body1.Data;
-            ref var body2 = ref data.Body2.Data;
             int start = points.Count;
             Vector3 relative;
-            bool resting = AtRest(ref body1) && AtRest(ref body2);
+            bool resting = (r.Static1 || !r.Body1.Data.IsActive) && (r.Static2 || !r.Body2.Data.IsActive);
             if (resting && r.RestingCount >= 0)
             {
-                for (int p = 0; p < r.RestingCount; p++) points.Add(r.Resting[p]);
+                if (r.RestingCount > 0)
+                {
+                    System.Runtime.InteropServices.CollectionsMarshal.SetCount(points, start + r.RestingCount);
+                    ReadOnlySpan<ContactPoint> kept = r.Resting;
+                    kept[..r.RestingCount].CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(points)[start..]);
+                }
                 relative = r.RestingRelative;
             }
             else
             {
+                ref var data = ref r.Arbiter.Handle.Data;
+                ref var body1 = ref r.Body1.Data;
+                ref var body2 = ref r.Body2.Data;
                 AddPoint(ref data.Contact0, data.UsageMask & ContactData.MaskContact0, ref body1, ref body2, firstIsA, points);
                 AddPoint(ref data.Contact1, data.UsageMask & ContactData.MaskContact1, ref body1, ref body2, firstIsA, points);
                 AddPoint(ref data.Contact2, data.UsageMask & ContactData.MaskContact2, ref body1, ref body2, firstIsA, points);
@@ -158,8 +180,6 @@ internal sealed class ArbiterTracker
             });
         }
     }
-
-    private static bool AtRest(ref RigidBodyData body) => body.MotionType == MotionType.Static || !body.IsActive;
 
     private static void AddPoint(ref ContactData.Contact c, uint used, ref RigidBodyData body1, ref RigidBodyData body2, bool firstIsA, List<ContactPoint> points)
     {

@@ -25,7 +25,7 @@ public abstract partial class Collider : Component
     [NotCopied] internal Vector3 BuiltScale;
     [NotCopied] internal Vector3 BuiltOffset;
     [NotCopied] internal Quaternion BuiltRotation;
-    [NotCopied] internal NodeListeners Listeners;
+    [NotCopied] internal SideListeners Listeners;
 
     /// <summary>The creation order of colliders; contacts are reported sorted by these ids.</summary>
     public int Id => id;

@@ -9,6 +9,24 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+/// <summary>Finding the collider behind a proxy of the simulation's tree, asked for every pair the tree comes upon.</summary>
+internal static class ColliderShapeOwner
+{
+    /// <summary>
+    /// The collider <paramref name="proxy"/> was built for, or null for a proxy of no collider. The shape types are
+    /// sealed, so each test is one type comparison, cheaper than asking for the interface (asked last).
+    /// </summary>
+    public static Collider? Of(Jitter2.Collision.IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderBoxShape s => s.Owner,
+        ColliderOffsetShape s => s.Owner,
+        ColliderSphereShape s => s.Owner,
+        ColliderTriangleShape s => s.Owner,
+        IColliderShape s => s.Owner,
+        _ => null,
+    };
+}
+
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;

@@ -38,22 +38,27 @@ internal sealed class ContactDispatcher(World world)
     {
         var kind = KindOf(pair.Solid, phase);
         var node = self.Node;
-        var body = self.Body;
-        var bodyNode = body?.Node;
+        var bodyNode = self.Body?.Node;
         if (bodyNode == node) bodyNode = null;
+        ref var side = ref self.Listeners;
+        side.Refresh(self, node, bodyNode);
         // Most sides (ground, walls) have no one listening; the collision is filled only for a side that has.
+        if (((side.NodeKinds | side.BodyNodeKinds) & kind) == 0) return;
+        long additions = Node.ComponentAdditions;
         bool filled = false;
-        if (self.Listeners.Listen(node, kind))
+        if ((side.NodeKinds & kind) != 0)
         {
             if (pair.Solid) collision.Fill(other, pair.RelativeVelocity, points, flip);
             filled = true;
             DeliverTo(node, kind, other);
         }
-        if (bodyNode != null && body!.Listeners.Listen(bodyNode, kind))
-        {
-            if (pair.Solid && !filled) collision.Fill(other, pair.RelativeVelocity, points, flip);
-            DeliverTo(bodyNode, kind, other);
-        }
+        if (bodyNode == null) return;
+        // A callback on the node may have given the body's node a listener.
+        bool bodyListens = (side.BodyNodeKinds & kind) != 0
+            || (Node.ComponentAdditions != additions && (SideListeners.KindsOn(bodyNode) & kind) != 0);
+        if (!bodyListens) return;
+        if (pair.Solid && !filled) collision.Fill(other, pair.RelativeVelocity, points, flip);
+        DeliverTo(bodyNode, kind, other);
     }
 
     private static ContactKind KindOf(bool solid, ContactPhase phase) => (solid, phase) switch
@@ -68,28 +73,32 @@ internal sealed class ContactDispatcher(World world)
 
     private void DeliverTo(Node node, ContactKind kind, Collider other)
     {
+        // Components added by these callbacks are told as well, after those the node had.
         var comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.EnabledNotified || c.IsDestroyed) continue;
-            if ((ContactCallbackTable.For(c) & kind) == 0) continue;
-            try
+            if (c.EnabledNotified && !c.IsDestroyed && (ContactCallbackTable.For(c) & kind) != 0) Invoke(c, kind, other);
+        }
+    }
+
+    private void Invoke(Component c, ContactKind kind, Collider other)
+    {
+        try
+        {
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case ContactKind.TriggerBegin: c.OnTriggerBegin(other); break;
-                    case ContactKind.TriggerContinue: c.OnTriggerContinue(other); break;
-                    case ContactKind.TriggerEnd: c.OnTriggerEnd(other); break;
-                    case ContactKind.CollisionBegin: c.OnCollisionBegin(collision); break;
-                    case ContactKind.CollisionContinue: c.OnCollisionContinue(collision); break;
-                    case ContactKind.CollisionEnd: c.OnCollisionEnd(collision); break;
-                }
+                case ContactKind.TriggerBegin: c.OnTriggerBegin(other); break;
+                case ContactKind.TriggerContinue: c.OnTriggerContinue(other); break;
+                case ContactKind.TriggerEnd: c.OnTriggerEnd(other); break;
+                case ContactKind.CollisionBegin: c.OnCollisionBegin(collision); break;
+                case ContactKind.CollisionContinue: c.OnCollisionContinue(collision); break;
+                case ContactKind.CollisionEnd: c.OnCollisionEnd(collision); break;
             }
-            catch (Exception e)
-            {
-                world.ReportFailure(c, NameOf(kind), e);
-            }
+        }
+        catch (Exception e)
+        {
+            world.ReportFailure(c, NameOf(kind), e);
         }
     }
 

@@ -52,17 +52,13 @@ internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
     /// </summary>
     public bool LayersMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        var ca = a.Owner;
-        var cb = b.Owner;
+        if (ColliderShapeOwner.Of(proxyA) is not { } ca || ColliderShapeOwner.Of(proxyB) is not { } cb) return true;
         return ca.IsTrigger || cb.IsTrigger || layers.Collide(ca.Layer, cb.Layer);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
-        var ca = a.Owner;
-        var cb = b.Owner;
+        if (ColliderShapeOwner.Of(proxyA) is not { } ca || ColliderShapeOwner.Of(proxyB) is not { } cb) return false;
         if (ca == cb || ca.IsTrigger || cb.IsTrigger || PhysicsWorld.SameBody(ca, cb)) return false;
         return layers.Collide(ca.Layer, cb.Layer);
     }

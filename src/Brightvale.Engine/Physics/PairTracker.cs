@@ -9,21 +9,8 @@ namespace Brightvale.Engine;
 /// </summary>
 internal sealed class PairTracker
 {
-    /// <summary>A candidate's key and place, sorted instead of the larger candidates themselves.</summary>
-    private struct SortEntry
-    {
-        public ulong Key;
-        public int Index;
-    }
-
-    // A cached delegate: sorting with it allocates nothing.
-    private static readonly Comparison<SortEntry> ByKeyThenIndex = static (x, y) =>
-    {
-        int c = x.Key.CompareTo(y.Key);
-        return c != 0 ? c : x.Index.CompareTo(y.Index);
-    };
-
-    private SortEntry[] order = new SortEntry[64];
+    private KeyedIndex[] order = new KeyedIndex[64];
+    private readonly KeyOrder sorter = new();
 
     // The keys of the last step's candidates in the order they came: when this step's come in the same order
     // (bodies at rest keep their contacts), the last sorted order is used again instead of sorting.
@@ -111,7 +98,7 @@ internal sealed class PairTracker
     }
 
     /// <summary>The candidates' keys and places sorted by key, then place.</summary>
-    private Span<SortEntry> SortedOrder(Span<PairCandidate> all)
+    private Span<KeyedIndex> SortedOrder(Span<PairCandidate> all)
     {
         int n = all.Length;
         if (n == lastCount)
@@ -122,17 +109,17 @@ internal sealed class PairTracker
         }
         if (order.Length < n)
         {
-            order = new SortEntry[Math.Max(n, order.Length * 2)];
+            order = new KeyedIndex[Math.Max(n, order.Length * 2)];
             lastKeys = new ulong[order.Length];
         }
         for (int i = 0; i < n; i++)
         {
-            order[i] = new SortEntry { Key = all[i].Key, Index = i };
+            order[i] = new KeyedIndex { Key = all[i].Key, Index = i };
             lastKeys[i] = all[i].Key;
         }
         lastCount = n;
         var sorted = order.AsSpan(0, n);
-        sorted.Sort(ByKeyThenIndex);
+        sorter.Sort(sorted);
         return sorted;
     }
 

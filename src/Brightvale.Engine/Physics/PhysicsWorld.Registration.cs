@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld
         // Sleepers resting on the old size wake, so they notice a shape that shrank away from under them.
         if (own != null) WakeAround(c);
         if (!c.ResizeShapes(offset, rotation, scale)) return false;
+        MarkChanged();
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
@@ -173,6 +174,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void OnLayerChanged(Node node)
     {
+        MarkChanged();
         var comps = node.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -257,6 +259,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Resolves the collider's body and gives it its shapes: on that body, or on a static body of its own.</summary>
     private void AttachShapes(Collider c)
     {
+        MarkChanged();
         var node = c.Node;
         var body = FindBody(node);
         c.Body = body;
@@ -281,6 +284,7 @@ public sealed partial class PhysicsWorld
             c.OwnBody = h;
             c.OwnListIndex = ownBodyColliders.Count;
             ownBodyColliders.Add(c);
+            if (c is MeshCollider) ownMeshes.Add(c);
             body?.Riders.Add(c);
             WakeAround(c);
         }
@@ -318,6 +322,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Takes the collider's shapes out of the simulation and forgets its solid contact records.</summary>
     private void DetachShapes(Collider c)
     {
+        MarkChanged();
         arbiters.RemoveCollider(c);
         foreach (var s in c.Shapes) shapeOwners.Remove(s.ShapeId);
         if (c.OwnBody != null)
@@ -330,6 +335,7 @@ public sealed partial class PhysicsWorld
             ownBodyColliders[i].OwnListIndex = i;
             ownBodyColliders.RemoveAt(last);
             c.OwnListIndex = -1;
+            if (c is MeshCollider) ownMeshes.Remove(c);
             c.Body?.Riders.Remove(c);
         }
         else if (c.Body?.Handle is { } h && c.Shapes.Count > 0)

@@ -18,9 +18,38 @@ public sealed partial class PhysicsWorld
 
     private readonly List<IDynamicTreeProxy> wakeHits = new();
 
+    // The world's count of transform changes when the last step had written its poses back: while it stays, no node
+    // was moved by code since, and static geometry need not be looked at (only meshes, which change without moving).
+    private int writtenTransforms = -1;
+    private bool ridersBehind;
+    private bool syncedMovesByCode; // whether the last sync found nodes moved by code
+    private readonly List<Collider> ownMeshes = new();
+
     private void SyncBeforeStep(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i], dt);
+        bool movedByCode = world.TransformChanges != writtenTransforms || ridersBehind;
+        syncedMovesByCode = movedByCode;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            // With no node moved by code, what is left is a push to give or a kinematic body to stop.
+            if (movedByCode || body.PendingForce != Vector3.Zero || body.KinematicMoving) SyncBody(body, dt);
+        }
+        if (!movedByCode)
+        {
+            for (int i = 0; i < ownMeshes.Count; i++)
+            {
+                var c = ownMeshes[i];
+                if (c is MeshCollider { MeshChanged: true })
+                {
+                    SyncOwnBody(c);
+                    // Rebuilding takes the mesh out of the list and puts it back at the end.
+                    if (i < ownMeshes.Count && ownMeshes[i] != c) i--;
+                }
+            }
+            return;
+        }
+        ridersBehind = false;
         for (int i = 0; i < ownBodyColliders.Count; i++)
         {
             var c = ownBodyColliders[i];
@@ -132,6 +161,7 @@ public sealed partial class PhysicsWorld
         var h = c.OwnBody!;
         h.Position = node.Position.ToJ();
         h.Orientation = node.Rotation.ToJ();
+        MarkChanged();
         WakeAround(c);
     }
 
@@ -152,13 +182,21 @@ public sealed partial class PhysicsWorld
         wakeHits.Clear();
     }
 
-    private void WriteBackAfterStep()
+    /// <summary>Writes awake bodies' poses to their nodes; true when every body is asleep (and none is kinematic).</summary>
+    private bool WriteBackAfterStep()
     {
+        bool atRest = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var h = body.Handle!;
-            if (body.IsKinematic || !h.IsActive) continue;
+            if (body.IsKinematic)
+            {
+                atRest = false;
+                continue;
+            }
+            if (!h.IsActive) continue;
+            atRest = false;
             var node = body.Node;
             node.Position = h.Position.ToV();
             node.Rotation = h.Orientation.ToQ();
@@ -170,13 +208,19 @@ public sealed partial class PhysicsWorld
             var riders = body.Riders;
             for (int k = 0; k < riders.Count; k++) FollowNode(riders[k]);
         }
+        writtenTransforms = world.TransformChanges;
+        return atRest;
     }
 
     /// <summary>Puts a rider's own simulation body at its node's pose (its shape did not change).</summary>
-    private static void FollowNode(Collider c)
+    private void FollowNode(Collider c)
     {
         var node = c.Node;
-        if (node.LossyScale != c.BuiltScale) return; // rebuilt before the next step instead
+        if (node.LossyScale != c.BuiltScale)
+        {
+            ridersBehind = true; // rebuilt before the next step instead
+            return;
+        }
         c.SyncedVersion = node.TransformVersion;
         var h = c.OwnBody!;
         h.Position = node.Position.ToJ();

@@ -25,9 +25,19 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     private readonly ArbiterTracker arbiters;
     private readonly TriggerScanner scanner = new();
     private readonly ContactDispatcher dispatcher;
-    private readonly List<PairCandidate> candidates = new();
+    private readonly List<PairCandidate> triggerCandidates = new();
+    private readonly List<PairCandidate> solidCandidates = new();
     private readonly List<ContactPoint> stepPoints = new();
     private readonly List<ContactEvent> events = new();
+
+    // What the last look for overlaps and contacts saw. When it was taken with every body asleep, and since then
+    // every body stayed asleep, nothing was added, removed, moved or changed by code and no record came or went, the
+    // candidates and points it found are still exactly right and are used again instead of looking again.
+    private int changes;
+    private int scannedChanges = -1;
+    private int scannedRecords;
+    private bool scannedAtRest;
+    private int scannedPoints;
     private readonly List<ContactPair> owedEnds = new();
 
     /// <summary>Creates the physics of <paramref name="world"/>; the world's constructor makes one.</summary>
@@ -70,6 +80,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         }
         if (layers.Collide(a, b) == collide) return;
         layers.Set(a, b, collide);
+        MarkChanged();
         if (!collide && host != null) arbiters.RemoveDisallowed(layers, host.Simulation);
         if (collide) AskTreeAgain(a, b);
     }
@@ -90,17 +101,31 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         if (host == null || !(seconds > 0f)) return;
         SyncBeforeStep(seconds);
         host.Simulation.Step(seconds, multiThread: false);
-        WriteBackAfterStep();
+        bool atRest = WriteBackAfterStep();
 
-        stepPoints.Clear();
-        candidates.Clear();
-        scanner.Collect(triggers, host.Simulation.DynamicTree, layers, candidates);
-        triggerPairs.Advance(candidates, stepPoints, events);
-        candidates.Clear();
-        arbiters.Collect(candidates, stepPoints);
-        solidPairs.Advance(candidates, stepPoints, events);
-        candidates.Clear();
+        if (atRest && !syncedMovesByCode && scannedAtRest && changes == scannedChanges && arbiters.Changes == scannedRecords && !world.AnyDestroyPending)
+        {
+            // Merging drops of the last step appended points past the collected ones; they are made again.
+            System.Runtime.InteropServices.CollectionsMarshal.SetCount(stepPoints, scannedPoints);
+        }
+        else
+        {
+            stepPoints.Clear();
+            triggerCandidates.Clear();
+            solidCandidates.Clear();
+            scanner.Collect(triggers, host.Simulation.DynamicTree, layers, triggerCandidates, changes, world.AnyDestroyPending);
+            arbiters.Collect(solidCandidates, stepPoints);
+            scannedPoints = stepPoints.Count;
+            scannedChanges = changes;
+            scannedRecords = arbiters.Changes;
+            scannedAtRest = atRest && !world.AnyDestroyPending;
+        }
+        triggerPairs.Advance(triggerCandidates, stepPoints, events);
+        solidPairs.Advance(solidCandidates, stepPoints, events);
     }
+
+    /// <summary>Notes that something the overlaps and contacts depend on was changed (by code, not by the simulation).</summary>
+    internal void MarkChanged() => changes++;
 
     /// <summary>
     /// Reports the step's contacts: first the ends owed since the last report (colliders that left), then each
@@ -134,7 +159,8 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
     }
 
     /// <summary>True while the collider is in a simulation and neither it nor an ancestor is about to be destroyed.</summary>
-    internal static bool IsLive(Collider c) => c.Physics != null && !DestroyPending(c.Node);
+    /// <remarks>Most steps nothing waits to be destroyed, and then the collider's nodes are not walked at all.</remarks>
+    internal static bool IsLive(Collider c) => c.Physics is { } physics && (!physics.world.AnyDestroyPending || !DestroyPending(c.Node));
 
     internal static bool DestroyPending(Node node)
     {

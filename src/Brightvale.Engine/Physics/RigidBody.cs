@@ -25,7 +25,6 @@ public sealed class RigidBody : Component
     [NotCopied] internal int ListIndex = -1;
     [NotCopied] internal Vector3 PendingForce;
     [NotCopied] internal bool KinematicMoving;
-    [NotCopied] internal NodeListeners Listeners;
     [NotCopied] internal readonly List<Collider> Colliders = new();
 
     /// <summary>Colliders of this body with simulation bodies of their own (triggers, meshes) that follow it.</summary>

@@ -22,10 +22,24 @@ internal sealed class TriggerScanner
     private int step;
     private int asked;
 
-    /// <summary>Adds one candidate per overlapping pair with at least one trigger.</summary>
-    public void Collect(List<Collider> triggers, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates)
+    // The overlaps between two static colliders (no body on either side) found by the last full look, and the
+    // physics' count of changes by code then. Static colliders move, resize, switch or change layers only through
+    // code, so while that count stays those overlaps stand as they were and only pairs with a body are looked at.
+    private readonly List<PairCandidate> staticPairs = new();
+    private int staticPairsChanges = -1;
+
+    /// <summary>
+    /// Adds one candidate per overlapping pair with at least one trigger. <paramref name="changes"/> is the physics'
+    /// count of changes by code; while nothing waits to be destroyed, an unchanged count lets static pairs be reused.
+    /// </summary>
+    public void Collect(List<Collider> triggers, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
     {
         found.Clear();
+        bool staticsKnown = !destroyPending && changes == staticPairsChanges;
+        if (staticsKnown) candidates.AddRange(staticPairs);
+        else staticPairs.Clear();
+        // A look taken while something waits to be destroyed may have passed over pairs that are back next step.
+        staticPairsChanges = destroyPending ? -1 : changes;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
@@ -39,8 +53,11 @@ internal sealed class TriggerScanner
                 tree.Query(hits, box);
                 for (int h = 0; h < hits.Count; h++)
                 {
-                    if (hits[h] is not IColliderShape { Owner: var other } || hits[h] is not RigidBodyShape otherShape) continue;
+                    // Each shape finds itself first of all; that costs one comparison.
+                    if (hits[h] == shape || ColliderShapeOwner.Of(hits[h]) is not { } other || hits[h] is not RigidBodyShape otherShape) continue;
                     if (other == trigger) continue;
+                    bool bothStatic = trigger.Body == null && other.Body == null;
+                    if (bothStatic && staticsKnown) continue;
                     // Two triggers: the one with the smaller id finds the pair.
                     if (other.IsTrigger && other.Id < trigger.Id) continue;
                     if (!PhysicsWorld.IsLive(other) || PhysicsWorld.SameBody(trigger, other)) continue;
@@ -54,7 +71,9 @@ internal sealed class TriggerScanner
                     if (JBoundingBox.Disjoint(box, otherBox)) continue;
                     if (!Overlap(shape, otherShape)) continue;
                     if (!single) found.Add(key);
-                    candidates.Add(new PairCandidate { Key = key, A = a, B = b, Order = candidates.Count });
+                    var candidate = new PairCandidate { Key = key, A = a, B = b, Order = candidates.Count };
+                    candidates.Add(candidate);
+                    if (bothStatic) staticPairs.Add(candidate);
                 }
             }
         }

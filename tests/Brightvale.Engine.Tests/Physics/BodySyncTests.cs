@@ -89,11 +89,14 @@ public class BodySyncTests
         Assert.Equal(10f, node.Position.Y, 4);
     }
 
-    [Fact]
-    public void An_impulse_changes_the_velocity_at_once_and_a_force_over_the_next_step()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)] // steps in which nothing was moved by code come first
+    public void An_impulse_changes_the_velocity_at_once_and_a_force_over_the_next_step(int stepsBefore)
     {
         var (scene, _, body) = Floating();
         body.Mass = 2f;
+        for (int i = 0; i < stepsBefore; i++) scene.Step();
 
         body.AddImpulse(new Vector3(4, 0, 0));
         Assert.Equal(new Vector3(2, 0, 0), body.Velocity);

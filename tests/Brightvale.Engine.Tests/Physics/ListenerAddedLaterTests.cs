@@ -3,6 +3,7 @@ namespace Brightvale.Engine.Tests.Physics;
 /// <summary>
 /// A component that listens for contacts, added to a node whose contacts are already going on unheard, hears
 /// them from the next step on: on the collider's own node and on the node of the body the collider belongs to.
+/// Added by a contact callback, it hears the report being delivered; switched off by one, it hears no more.
 /// </summary>
 public class ListenerAddedLaterTests
 {
@@ -34,5 +35,42 @@ public class ListenerAddedLaterTests
         var reports = scene.Step();
 
         foreach (var report in heard) Assert.Contains(report, reports);
+    }
+
+    /// <summary>On its first solid contact report, adds a recorder to a node or switches one off.</summary>
+    private sealed class Changer : Component
+    {
+        public Action? Change;
+
+        protected internal override void OnCollisionContinue(Collision collision)
+        {
+            Change?.Invoke();
+            Change = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("added to the lid", new[] { "lid:CollisionContinue:tile" })]
+    [InlineData("added to the cart", new[] { "cart:CollisionContinue:tile" })]
+    [InlineData("switched off on the cart", new string[0])]
+    public void A_listener_changed_by_a_contact_callback_counts_for_the_report_being_delivered(string change, string[] heard)
+    {
+        var (scene, tile, cart) = SilentScene();
+        var lid = cart.Children[0];
+        var cartRecorder = new ContactRecorder { Log = scene.Log };
+        if (change == "switched off on the cart") cart.AddComponent(cartRecorder);
+        scene.Step();
+        var changer = new Changer();
+        changer.Change = change switch
+        {
+            "added to the lid" => () => lid.AddComponent(new ContactRecorder { Log = scene.Log }),
+            "added to the cart" => () => cart.AddComponent(new ContactRecorder { Log = scene.Log }),
+            _ => () => cartRecorder.Enabled = false,
+        };
+        lid.AddComponent(changer);
+
+        var reports = scene.Step().Where(r => r.Contains("Collision")).ToArray();
+
+        Assert.Equal(heard, reports);
     }
 }

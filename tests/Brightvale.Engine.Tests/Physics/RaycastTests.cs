@@ -60,6 +60,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_static_mesh_edited_in_place_is_hit_where_it_is_now_after_the_next_step()
+    {
+        var scene = new PhysicsScene();
+        var mesh = Quad();
+        scene.Add("quad", new Vector3(0, 0, 2), n => n.AddComponent<MeshCollider>().Mesh = mesh, record: false);
+        for (int i = 0; i < 3; i++) scene.Step();
+
+        // Nothing moves: only the mesh changes, pushed 1 back.
+        mesh.Vertices = mesh.Vertices.Select(v => v - Vector3.UnitZ).ToArray();
+        scene.Step();
+
+        Assert.True(scene.Physics.Raycast(new Ray(new Vector3(0, 0, 7), -Vector3.UnitZ), float.PositiveInfinity, ~0, out var hit));
+        Assert.Equal(6f, hit.Distance, 4);
+    }
+
+    [Fact]
     public void A_quad_is_solid_from_its_front_only()
     {
         var scene = new PhysicsScene();

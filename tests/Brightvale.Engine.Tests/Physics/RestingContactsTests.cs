@@ -91,6 +91,48 @@ public class RestingContactsTests
         Assert.DoesNotContain(scene.Step(), e => e.Contains("zone:Trigger", StringComparison.Ordinal) && e.EndsWith(":tile", StringComparison.Ordinal));
     }
 
+    private static readonly Dictionary<string, Action<PhysicsScene, Node, Node>> StaticChanges = new()
+    {
+        ["the tile moved away"] = (_, tile, _) => tile.Position = new Vector3(0, -5f, 0),
+        ["the zone shrunk off the tile"] = (_, _, zone) => zone.GetComponent<BoxCollider>()!.Size = new Vector3(3, 0.4f, 3),
+        ["the zone put on a layer apart from the tile's"] = (_, _, zone) => zone.Layer = 7,
+        ["the tile's layer set apart from the zone's"] = (scene, _, _) => scene.Physics.SetLayerCollision(0, 0, false),
+        ["the tile switched off"] = (_, tile, _) => tile.GetComponent<BoxCollider>()!.Enabled = false,
+        ["the tile destroyed"] = (_, tile, _) => tile.Destroy(),
+    };
+
+    public static IEnumerable<object[]> StaticChangeNames =>
+        StaticChanges.Keys.SelectMany(k => new[] { new object[] { k, false }, new object[] { k, true } });
+
+    /// <summary>
+    /// No body near the static pair is woken by a change: the change alone must be seen, with every body asleep (or
+    /// none) as well as with a body awake far away.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(StaticChangeNames))]
+    public void An_overlap_of_static_colliders_alone_ends_in_the_step_after_code_changes_it(string change, bool bodyAwakeFarAway)
+    {
+        var scene = new PhysicsScene();
+        scene.Physics.SetLayerCollision(0, 7, false);
+        var tile = scene.Add("tile", new Vector3(0, -0.1f, 0), n => ColliderParts.Box(n, new Vector3(4, 0.2f, 4)));
+        var zone = scene.Add("zone", new Vector3(0, 0.65f, 0), n => ColliderParts.Box(n, new Vector3(3, 1.4f, 3), trigger: true));
+        RigidBody? far = null;
+        if (bodyAwakeFarAway) scene.Add("far", new Vector3(50, 0, 0), n => { ColliderParts.Ball(n, 0.2f); far = ColliderParts.Body(n, gravity: false); }, record: false);
+        string[] Step()
+        {
+            if (far != null) far.Velocity = new Vector3(0, 0, 0.5f);
+            return scene.Step();
+        }
+        Assert.Contains("zone:TriggerBegin:tile", Step());
+        for (int i = 0; i < 5; i++) Assert.Contains("zone:TriggerContinue:tile", Step());
+
+        StaticChanges[change](scene, tile, zone);
+        var reports = Step();
+
+        Assert.Contains("zone:TriggerEnd:tile", reports);
+        for (int i = 0; i < 3; i++) Assert.DoesNotContain(Step(), e => e.StartsWith("zone:Trigger", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_tile_put_under_the_zone_by_code_begins_in_the_next_step()
     {
