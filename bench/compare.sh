@@ -45,8 +45,8 @@ import statistics, sys
 n = int(sys.argv[1]); v = [float(x) for x in sys.argv[2:]]
 rows = [("one frame, first stage (ms)", v[0:n], v[n:2*n]), ("one frame, stage 0 in full play (ms)", v[2*n:3*n], v[3*n:4*n]),
         ("start to first drawn frame (s)", v[4*n:5*n], v[5*n:6*n])]
-print(f"{'measure':34} {'game':>9} {'baseline':>9} {'ratio':>6}")
+print(f"{'measure':38} {'game':>9} {'baseline':>9} {'ratio':>6}")
 for name, g, b in rows:
     gm, bm = statistics.median(g), statistics.median(b)
-    print(f"{name:34} {gm:9.3f} {bm:9.3f} {gm / bm:6.2f}")
+    print(f"{name:38} {gm:9.3f} {bm:9.3f} {gm / bm:6.2f}")
 PY

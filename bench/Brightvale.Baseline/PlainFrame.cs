@@ -20,8 +20,6 @@ public sealed class PlainFrame
 
     /// <summary>Textures whose pixels changed since the frame before (the washed walls), uploaded again before drawing.</summary>
     public List<Texture2D> Uploads { get; } = new();
-
-    public int Instances => Draws.Sum(d => d.Models.Length);
 }
 
 /// <summary>The light, ambient, fog and background every frame shares, as the game's world had them.</summary>
