@@ -100,7 +100,7 @@ public static class DesktopHost
                 if (last && options.ScreenshotPath != null) screenshot = Screenshot.Start(options.ScreenshotPath, log);
                 Raylib.EndDrawing();
                 long frameEnd = Stopwatch.GetTimestamp();
-                if (stats != null) Record(stats, renderer, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
+                if (stats != null) Record(stats, renderer, frame, drawn, Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds);
                 frameStart = frameEnd;
                 if (last) break;
             }
@@ -226,8 +226,10 @@ public static class DesktopHost
         input.BeforeTick(world);
     }
 
-    private static void Record(FrameStats stats, RaylibRenderer renderer, int drawn, double seconds)
+    // Frames before the counted stretch are left out; the first drawn frame is counted untimed, later ones timed.
+    private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, int drawn, double seconds)
     {
+        if (frame < stats.FromFrame) return;
         if (drawn == 1) stats.CountUntimed();
         else stats.Record(seconds, renderer.DrawCalls, renderer.TrianglesDrawn, renderer.ElementsDrawn);
     }

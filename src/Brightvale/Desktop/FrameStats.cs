@@ -5,7 +5,8 @@ namespace Brightvale.Desktop;
 /// <summary>
 /// What <c>--stats</c> prints at exit: frames drawn, the mean and 95th-percentile frame time, and the draw calls,
 /// triangles and interface elements per frame. The first frame is counted but not timed (it uploads every mesh,
-/// texture and font face), so the times describe steady drawing. Frame times go into a fixed histogram of 10 µs bins, so recording
+/// texture and font face), so the times describe steady drawing. Counting can start at a later frame, to measure one
+/// stretch of play; a frame counted after a drawn one is timed. Frame times go into a fixed histogram of 10 µs bins, so recording
 /// a frame never allocates however long the run.
 /// </summary>
 public sealed class FrameStats
@@ -19,6 +20,12 @@ public sealed class FrameStats
     private long drawCalls;
     private long triangles;
     private long elements;
+
+    /// <param name="fromFrame">The first frame counted (frames numbered from 1); earlier ones are left out.</param>
+    public FrameStats(int fromFrame = 1) => FromFrame = Math.Max(fromFrame, 1);
+
+    /// <summary>The first frame counted; earlier frames are left out.</summary>
+    public int FromFrame { get; }
 
     /// <summary>Frames drawn so far, the untimed first one included.</summary>
     public int Frames => Timed + (untimedFirst ? 1 : 0);

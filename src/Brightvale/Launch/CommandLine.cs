@@ -33,6 +33,8 @@ public static class CommandLine
           --max-fps N            cap the window's frame rate at N frames a second (0: no cap; default the game's 60)
           --stats                at exit, print the frames drawn, the mean and 95th-percentile frame time, and the
                                  draw calls, triangles and interface elements per frame
+          --stats-from N         --stats counts the frames from frame N on (counted as --frames counts them), so
+                                 a run can measure one stretch of play; implies --stats
 
         In the window: drag with the left mouse button, or steer with the arrow keys or WASD; F11 or
         Alt+Enter for fullscreen, M to mute, F1 for the developer menu. The game pauses while the window
@@ -82,6 +84,14 @@ public static class CommandLine
                     if (TooLarge(v)) return FailTooLarge(a, v!);
                     if (!TryInt(v, out int n) || n < 0) return Fail(a, v, "a frame rate, 0 (no cap) or more");
                     o = o with { MaxFps = n };
+                    break;
+                }
+                case "--stats-from":
+                {
+                    var v = Value();
+                    if (TooLarge(v) && !IsNegative(v)) return FailTooLarge(a, v!);
+                    if (!TryInt(v, out int n) || n <= 0) return Fail(a, v, "a frame number, 1 or more");
+                    o = o with { StatsFrom = n, Stats = true };
                     break;
                 }
                 case "--size":
@@ -152,6 +162,8 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return (null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs a window; it cannot be combined with --headless");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = 60 };
+        if (o.StatsFrom > 1 && o.Headless) return (null, "--stats-from counts drawn frames; it needs the window, not --headless");
+        if (o.StatsFrom > o.Frames) return (null, $"--stats-from {o.StatsFrom} comes after the last frame (--frames {o.Frames})");
         if (o.Autoplay && o.ReplayPath != null) return (null, "--autoplay and --replay both steer the machine; give one of them");
         if (o.Autoplay && o.Course) return (null, "--autoplay plays the game; it cannot be combined with --course");
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");

@@ -28,6 +28,8 @@ public sealed record LaunchOptions
     public int? MaxFps { get; init; }
     /// <summary>Print the frame statistics at exit.</summary>
     public bool Stats { get; init; }
+    /// <summary>The first frame the statistics count (counted as --frames counts); earlier frames are drawn but left out.</summary>
+    public int StatsFrom { get; init; } = 1;
     /// <summary>Where the state of play is written at exit, as JSON.</summary>
     public string? StateOutPath { get; init; }
 }

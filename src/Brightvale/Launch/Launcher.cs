@@ -127,7 +127,7 @@ public static class Launcher
 
     private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output)
     {
-        var stats = options.Stats ? new FrameStats() : null;
+        var stats = options.Stats ? new FrameStats(options.StatsFrom) : null;
         int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats);
         if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();

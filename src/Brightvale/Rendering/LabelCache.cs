@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Brightvale.Desktop.Rendering;
 
@@ -13,8 +14,15 @@ namespace Brightvale.Desktop.Rendering;
 /// The texture holds premultiplied colour: drawing into it adds each pass over the ones below as the screen would,
 /// and drawing it onto the screen puts the whole over the picture, faded by the label's alpha.
 /// </para>
+/// <para>
+/// The passes are drawn into a render texture, and the finished picture is copied into a plain texture that the
+/// screen then draws from. Drawing from the render texture itself made the software GL renderer (llvmpipe) finish the
+/// whole picture drawn so far before each such label, every frame: the 3D scene was rasterised on its own, and the
+/// interface after it as a second pass over the window. A plain texture is sampled like any sprite, so the interface
+/// joins the scene's one pass; the copy costs one such wait when a label is redrawn, not one every frame.
+/// </para>
 /// </summary>
-internal sealed class LabelCache : IDisposable
+internal sealed unsafe class LabelCache : IDisposable
 {
     /// <summary>Labels not drawn for this many frames give their texture back.</summary>
     public const int EvictAfterFrames = 300;
@@ -31,6 +39,7 @@ internal sealed class LabelCache : IDisposable
         public long StyleSince;
         public bool Ready;
         public RenderTexture2D Target;
+        public RlTexture Picture; // a plain copy of Target's texture, what the screen draws from; Id 0 when the copy failed
         public Vector2 Offset; // the texture's top-left corner from the label's anchor, Raylib pixels (y down)
         public long LastUsed;
     }
@@ -64,7 +73,7 @@ internal sealed class LabelCache : IDisposable
         var anchor = Anchor(box);
         if (!e.Ready && !Build(label, e, box, anchor, screenHeight)) return false;
 
-        var texture = e.Target.Texture;
+        var texture = e.Picture.Id != 0 ? e.Picture : e.Target.Texture;
         float x = anchor.X + e.Offset.X;
         float y = screenHeight - anchor.Y + e.Offset.Y;
         byte a = (byte)Math.Clamp(MathF.Round(alpha * 255f), 0f, 255f);
@@ -101,9 +110,23 @@ internal sealed class LabelCache : IDisposable
         UiRenderer.DrawPasses(label, style.Face, box, style.Size, style.Passes, 1f, new RlColor(fill.R, fill.G, fill.B, fill.A), new Vector2(area.X, area.Y), screenHeight);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        CopyPicture(e);
         e.Offset = new Vector2(area.X - anchor.X, area.Y - (screenHeight - anchor.Y));
         e.Ready = true;
         return true;
+    }
+
+    // Same pixels, same rows: a render texture is stored bottom row first and the copy keeps that order, so both are
+    // drawn with the same upside-down source rectangle. Without a copy the render texture is drawn, as slow as before.
+    private static void CopyPicture(Entry e)
+    {
+        if (e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
+        e.Picture = default;
+        var image = Raylib.LoadImageFromTexture(e.Target.Texture);
+        if (image.Data == null) return;
+        e.Picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (e.Picture.Id != 0) Raylib.SetTextureFilter(e.Picture, TextureFilter.Point);
     }
 
     /// <summary>Frees the textures of labels not drawn in the last <see cref="EvictAfterFrames"/> frames.</summary>
@@ -130,7 +153,9 @@ internal sealed class LabelCache : IDisposable
     private static void Release(Entry e)
     {
         if (e.Target.Id != 0) Raylib.UnloadRenderTexture(e.Target);
+        if (e.Picture.Id != 0) Raylib.UnloadTexture(e.Picture);
         e.Target = default;
+        e.Picture = default;
         e.Ready = false;
     }
 }

@@ -24,6 +24,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private InstanceBuffer shadowInstances;
     private InstanceBuffer particleInstances;
     private long frame;
+    private bool viewportMoved; // a camera set a viewport other than the whole window, to be put back after drawing
 
     /// <summary>Sets up the shader and loads the font from <paramref name="contentRoot"/>/fonts.</summary>
     public RaylibRenderer(Log log, string contentRoot)
@@ -117,8 +118,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         int y1 = Math.Clamp((int)MathF.Round(vp.YMax * height), 0, height);
         if (x1 <= x0 || y1 <= y0) return;
 
-        // GL's viewport and scissor origin is bottom-left, as the engine's screen.
-        Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
+        // GL's viewport and scissor origin is bottom-left, as the engine's screen. Raylib keeps the viewport on the
+        // whole window, so a whole-window camera leaves it alone: with the software renderer every viewport call makes
+        // the next draw validate the window again, a round trip to the X server.
+        bool whole = x0 == 0 && y0 == 0 && x1 == width && y1 == height;
+        if (!whole || viewportMoved)
+        {
+            Rlgl.Viewport(x0, y0, x1 - x0, y1 - y0);
+            viewportMoved = !whole;
+        }
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
         if (clearDepth) ClearDepthOnly();
@@ -235,7 +243,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     }
 
     // Raylib's 2D drawing expects its defaults back: whole-window viewport, no scissor or depth test, back faces culled.
-    private static void RestoreRaylibState(int width, int height)
+    private void RestoreRaylibState(int width, int height)
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
@@ -245,7 +253,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(GlConstants.CullBack);
-        Rlgl.Viewport(0, 0, width, height);
+        if (viewportMoved) Rlgl.Viewport(0, 0, width, height);
+        viewportMoved = false;
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

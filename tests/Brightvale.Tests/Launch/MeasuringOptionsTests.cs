@@ -30,6 +30,32 @@ public class MeasuringOptionsTests
         Assert.StartsWith(message, error);
     }
 
+    [Theory]
+    [InlineData(new[] { "--stats" }, 1)]
+    [InlineData(new[] { "--stats-from", "1501", "--frames", "2100" }, 1501)]
+    [InlineData(new[] { "--frames", "60", "--stats-from", "60" }, 60)]
+    public void Counting_from_a_frame_turns_the_statistics_on(string[] args, int from)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(error);
+        Assert.Equal((true, from), (options!.Stats, options.StatsFrom));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--stats-from" }, "--stats-from needs a frame number, 1 or more")]
+    [InlineData(new[] { "--stats-from", "0" }, "--stats-from '0': expected a frame number, 1 or more")]
+    [InlineData(new[] { "--stats-from", "61", "--frames", "60" }, "--stats-from 61 comes after the last frame (--frames 60)")]
+    [InlineData(new[] { "--screenshot", "a.png", "--stats-from", "61" }, "--stats-from 61 comes after the last frame (--frames 60)")]
+    [InlineData(new[] { "--headless", "--frames", "60", "--stats-from", "30" }, "--stats-from counts drawn frames; it needs the window")]
+    public void A_counting_start_that_cannot_be_reached_is_a_bad_argument(string[] args, string message)
+    {
+        var (options, error) = CommandLine.Parse(args);
+
+        Assert.Null(options);
+        Assert.StartsWith(message, error);
+    }
+
     [Fact]
     public void The_statistics_leave_the_first_frame_untimed_and_give_the_mean_and_the_95th_percentile_per_frame()
     {
