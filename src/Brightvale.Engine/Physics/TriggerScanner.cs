@@ -27,59 +27,121 @@ internal sealed class TriggerScanner
     // code, so while that count stays those overlaps stand as they were and only pairs with a body are looked at.
     private readonly List<PairCandidate> staticPairs = new();
     private int staticPairsChanges = -1;
+    // The layers of the static triggers at the last full look; they change only through code, like the pairs.
+    private uint staticTriggerLayers;
 
     /// <summary>
     /// Adds one candidate per overlapping pair with at least one trigger. <paramref name="changes"/> is the physics'
     /// count of changes by code; while nothing waits to be destroyed, an unchanged count lets static pairs be reused.
+    /// Each pair comes up once, so the candidates' order does not matter to the reports (they are sorted by key).
     /// </summary>
-    public void Collect(List<Collider> triggers, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
+    public void Collect(List<Collider> triggers, List<RigidBody> bodies, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
     {
         found.Clear();
         bool staticsKnown = !destroyPending && changes == staticPairsChanges;
         if (staticsKnown) candidates.AddRange(staticPairs);
-        else staticPairs.Clear();
+        else
+        {
+            staticPairs.Clear();
+            staticTriggerLayers = StaticTriggerLayers(triggers);
+        }
         // A look taken while something waits to be destroyed may have passed over pairs that are back next step.
         staticPairsChanges = destroyPending ? -1 : changes;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
+            // Once the static pairs are known, what is left for a static trigger is a collider with a body, and
+            // there are far fewer of those than static triggers: those pairs are found from the bodies' side below.
+            if (staticsKnown && trigger.Body == null) continue;
             if (!PhysicsWorld.IsLive(trigger)) continue;
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                var box = shape.WorldBoundingBox;
                 hits.Clear();
-                tree.Query(hits, box);
+                tree.Query(hits, shape.WorldBoundingBox);
                 for (int h = 0; h < hits.Count; h++)
                 {
                     // Each shape finds itself first of all; that costs one comparison.
                     if (hits[h] == shape || ColliderShapeOwner.Of(hits[h]) is not { } other || hits[h] is not RigidBodyShape otherShape) continue;
-                    if (other == trigger) continue;
-                    bool bothStatic = trigger.Body == null && other.Body == null;
-                    if (bothStatic && staticsKnown) continue;
-                    // Two triggers: the one with the smaller id finds the pair.
-                    if (other.IsTrigger && other.Id < trigger.Id) continue;
-                    if (!PhysicsWorld.IsLive(other) || PhysicsWorld.SameBody(trigger, other)) continue;
-                    if (!layers.Collide(trigger.Layer, other.Layer)) continue;
-                    var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-                    ulong key = ContactPair.MakeKey(a, b);
-                    // A pair can come up twice only when one side has several shapes.
-                    bool single = shapes.Count == 1 && other.Shapes.Count == 1;
-                    if (!single && found.Contains(key)) continue;
-                    var otherBox = otherShape.WorldBoundingBox;
-                    if (JBoundingBox.Disjoint(box, otherBox)) continue;
-                    if (!Overlap(shape, otherShape)) continue;
-                    if (!single) found.Add(key);
-                    var candidate = new PairCandidate { Key = key, A = a, B = b, Order = candidates.Count };
-                    candidates.Add(candidate);
-                    if (bothStatic) staticPairs.Add(candidate);
+                    Consider(trigger, shape, other, otherShape, layers, candidates);
                 }
             }
         }
+        if (staticsKnown) CollectFromBodies(bodies, tree, layers, candidates);
         if (tests.Count > 2 * asked + 64) ForgetUnasked();
         step++;
         asked = 0;
+    }
+
+    /// <summary>
+    /// The pairs of a static trigger and a collider with a body, found by each live collider with a body asking the
+    /// tree for the static triggers it reaches. The pair is then judged just as the trigger's own look judges it.
+    /// </summary>
+    private void CollectFromBodies(List<RigidBody> bodies, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates)
+    {
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var body = bodies[b];
+            CollectFromColliders(body.Colliders, tree, layers, candidates);
+            CollectFromColliders(body.Riders, tree, layers, candidates);
+        }
+    }
+
+    private void CollectFromColliders(List<Collider> colliders, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var other = colliders[i];
+            // A collider whose layer meets no static trigger's layer has no pair to find here.
+            if ((layers.Mask(other.Layer) & staticTriggerLayers) == 0 || !PhysicsWorld.IsLive(other)) continue;
+            var shapes = other.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var otherShape = shapes[s];
+                hits.Clear();
+                tree.Query(hits, otherShape.WorldBoundingBox);
+                for (int h = 0; h < hits.Count; h++)
+                {
+                    if (hits[h] is not RigidBodyShape shape || ColliderShapeOwner.Of(shape) is not { IsTrigger: true, Body: null } trigger) continue;
+                    if (!PhysicsWorld.IsLive(trigger)) continue;
+                    Consider(trigger, shape, other, otherShape, layers, candidates);
+                }
+            }
+        }
+    }
+
+    /// <summary>Adds the pair of <paramref name="trigger"/>'s shape and <paramref name="other"/>'s when they may meet and overlap.</summary>
+    private void Consider(Collider trigger, RigidBodyShape shape, Collider other, RigidBodyShape otherShape, LayerMatrix layers, List<PairCandidate> candidates)
+    {
+        if (other == trigger) return;
+        bool bothStatic = trigger.Body == null && other.Body == null;
+        // Two triggers: the one with the smaller id finds the pair.
+        if (other.IsTrigger && other.Id < trigger.Id) return;
+        if (!PhysicsWorld.IsLive(other) || PhysicsWorld.SameBody(trigger, other)) return;
+        if (!layers.Collide(trigger.Layer, other.Layer)) return;
+        var (a, b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
+        ulong key = ContactPair.MakeKey(a, b);
+        // A pair can come up twice only when one side has several shapes.
+        bool single = trigger.Shapes.Count == 1 && other.Shapes.Count == 1;
+        if (!single && found.Contains(key)) return;
+        if (JBoundingBox.Disjoint(shape.WorldBoundingBox, otherShape.WorldBoundingBox)) return;
+        if (!Overlap(shape, otherShape)) return;
+        if (!single) found.Add(key);
+        var candidate = new PairCandidate { Key = key, A = a, B = b, Order = candidates.Count };
+        candidates.Add(candidate);
+        if (bothStatic) staticPairs.Add(candidate);
+    }
+
+    /// <summary>The layers of the static triggers, one bit each.</summary>
+    private static uint StaticTriggerLayers(List<Collider> triggers)
+    {
+        uint mask = 0;
+        for (int t = 0; t < triggers.Count; t++)
+        {
+            if (triggers[t].Body == null) mask |= 1u << (triggers[t].Layer & 31);
+        }
+        return mask;
     }
 
     /// <summary>Drops the remembered tests this step did not ask for.</summary>
