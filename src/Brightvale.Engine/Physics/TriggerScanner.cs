@@ -27,15 +27,22 @@ internal sealed class TriggerScanner
     // code, so while that count stays those overlaps stand as they were and only pairs with a body are looked at.
     private readonly List<PairCandidate> staticPairs = new();
     private int staticPairsChanges = -1;
-    // The layers of the static triggers at the last full look; they change only through code, like the pairs.
+    // The layers of the static triggers and of all static colliders at the last full look; like the static pairs,
+    // they change only through code.
     private uint staticTriggerLayers;
+    private uint staticColliderLayers;
 
     /// <summary>
     /// Adds one candidate per overlapping pair with at least one trigger. <paramref name="changes"/> is the physics'
     /// count of changes by code; while nothing waits to be destroyed, an unchanged count lets static pairs be reused.
     /// Each pair comes up once, so the candidates' order does not matter to the reports (they are sorted by key).
     /// </summary>
-    public void Collect(List<Collider> triggers, List<RigidBody> bodies, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
+    /// <remarks>
+    /// A trigger with a body asks the tree for everything it reaches. A static trigger asks only for static colliders,
+    /// and only when its layer meets a layer some static collider is on; its pairs with bodies are found from the
+    /// bodies' side, as there are far fewer colliders with a body than static triggers.
+    /// </remarks>
+    public void Collect(List<Collider> triggers, List<RigidBody> bodies, List<Collider> ownBodyColliders, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
     {
         found.Clear();
         bool staticsKnown = !destroyPending && changes == staticPairsChanges;
@@ -43,16 +50,16 @@ internal sealed class TriggerScanner
         else
         {
             staticPairs.Clear();
-            staticTriggerLayers = StaticTriggerLayers(triggers);
+            staticTriggerLayers = StaticLayers(triggers);
+            staticColliderLayers = StaticLayers(ownBodyColliders);
         }
         // A look taken while something waits to be destroyed may have passed over pairs that are back next step.
         staticPairsChanges = destroyPending ? -1 : changes;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
-            // Once the static pairs are known, what is left for a static trigger is a collider with a body, and
-            // there are far fewer of those than static triggers: those pairs are found from the bodies' side below.
-            if (staticsKnown && trigger.Body == null) continue;
+            bool isStatic = trigger.Body == null;
+            if (isStatic && (staticsKnown || (layers.Mask(trigger.Layer) & staticColliderLayers) == 0)) continue;
             if (!PhysicsWorld.IsLive(trigger)) continue;
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
@@ -64,11 +71,12 @@ internal sealed class TriggerScanner
                 {
                     // Each shape finds itself first of all; that costs one comparison.
                     if (hits[h] == shape || ColliderShapeOwner.Of(hits[h]) is not { } other || hits[h] is not RigidBodyShape otherShape) continue;
+                    if (isStatic && other.Body != null) continue;
                     Consider(trigger, shape, other, otherShape, layers, candidates);
                 }
             }
         }
-        if (staticsKnown) CollectFromBodies(bodies, tree, layers, candidates);
+        CollectFromBodies(bodies, tree, layers, candidates);
         if (tests.Count > 2 * asked + 64) ForgetUnasked();
         step++;
         asked = 0;
@@ -133,13 +141,14 @@ internal sealed class TriggerScanner
         if (bothStatic) staticPairs.Add(candidate);
     }
 
-    /// <summary>The layers of the static triggers, one bit each.</summary>
-    private static uint StaticTriggerLayers(List<Collider> triggers)
+    /// <summary>The layers of the static colliders (no body) among <paramref name="colliders"/>, one bit each.</summary>
+    private static uint StaticLayers(List<Collider> colliders)
     {
         uint mask = 0;
-        for (int t = 0; t < triggers.Count; t++)
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (triggers[t].Body == null) mask |= 1u << (triggers[t].Layer & 31);
+            var c = colliders[i];
+            if (c.Body == null && c.Physics != null) mask |= 1u << (c.Layer & 31);
         }
         return mask;
     }
