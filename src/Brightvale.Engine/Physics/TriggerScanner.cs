@@ -50,8 +50,7 @@ internal sealed class TriggerScanner
         else
         {
             staticPairs.Clear();
-            staticTriggerLayers = StaticLayers(triggers);
-            staticColliderLayers = StaticLayers(ownBodyColliders);
+            StaticLayers(ownBodyColliders);
         }
         // A look taken while something waits to be destroyed may have passed over pairs that are back next step.
         staticPairsChanges = destroyPending ? -1 : changes;
@@ -141,16 +140,21 @@ internal sealed class TriggerScanner
         if (bothStatic) staticPairs.Add(candidate);
     }
 
-    /// <summary>The layers of the static colliders (no body) among <paramref name="colliders"/>, one bit each.</summary>
-    private static uint StaticLayers(List<Collider> colliders)
+    /// <summary>Notes the layers of the static colliders and of the static triggers, one bit each.</summary>
+    /// <remarks>Every static collider has a simulation body of its own, so it is among <paramref name="ownBodyColliders"/>.</remarks>
+    private void StaticLayers(List<Collider> ownBodyColliders)
     {
-        uint mask = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        uint all = 0, triggers = 0;
+        for (int i = 0; i < ownBodyColliders.Count; i++)
         {
-            var c = colliders[i];
-            if (c.Body == null && c.Physics != null) mask |= 1u << (c.Layer & 31);
+            var c = ownBodyColliders[i];
+            if (c.Body != null || c.Physics == null) continue;
+            uint bit = 1u << (c.Layer & 31);
+            all |= bit;
+            if (c.IsTrigger) triggers |= bit;
         }
-        return mask;
+        staticColliderLayers = all;
+        staticTriggerLayers = triggers;
     }
 
     /// <summary>Drops the remembered tests this step did not ask for.</summary>
