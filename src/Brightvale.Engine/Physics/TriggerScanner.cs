@@ -30,6 +30,7 @@ internal sealed class TriggerScanner
     // The layers of the static triggers and of all static colliders at the last full look; like the static pairs,
     // they change only through code.
     private uint staticTriggerLayers;
+    private int staticTriggerCount;
     private uint staticColliderLayers;
 
     /// <summary>
@@ -38,9 +39,9 @@ internal sealed class TriggerScanner
     /// Each pair comes up once, so the candidates' order does not matter to the reports (they are sorted by key).
     /// </summary>
     /// <remarks>
-    /// A trigger with a body asks the tree for everything it reaches. A static trigger asks only for static colliders,
-    /// and only when its layer meets a layer some static collider is on; its pairs with bodies are found from the
-    /// bodies' side, as there are far fewer colliders with a body than static triggers.
+    /// A trigger with a body asks the tree for everything it reaches. When there are fewer bodies than static triggers
+    /// (a stage full of trash and graffiti), a static trigger asks only for static colliders, and only when its layer
+    /// meets a layer some static collider is on; its pairs with bodies are found from the bodies' side.
     /// </remarks>
     public void Collect(List<Collider> triggers, List<RigidBody> bodies, List<Collider> ownBodyColliders, DynamicTree tree, LayerMatrix layers, List<PairCandidate> candidates, int changes, bool destroyPending)
     {
@@ -54,11 +55,17 @@ internal sealed class TriggerScanner
         }
         // A look taken while something waits to be destroyed may have passed over pairs that are back next step.
         staticPairsChanges = destroyPending ? -1 : changes;
+        // Either side finds the same pairs; the side with fewer colliders asks the tree fewer times.
+        bool fromBodies = bodies.Count < staticTriggerCount;
         for (int t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             bool isStatic = trigger.Body == null;
-            if (isStatic && (staticsKnown || (layers.Mask(trigger.Layer) & staticColliderLayers) == 0)) continue;
+            // From the bodies' side, a static trigger looks only for static colliders: not at all while those pairs are
+            // known or when its layer meets no static collider's. From its own side it looks for what is not known.
+            bool staticOthersOnly = isStatic && fromBodies;
+            if (staticOthersOnly && (staticsKnown || (layers.Mask(trigger.Layer) & staticColliderLayers) == 0)) continue;
+            bool bodiedOthersOnly = isStatic && staticsKnown;
             if (!PhysicsWorld.IsLive(trigger)) continue;
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
@@ -70,12 +77,12 @@ internal sealed class TriggerScanner
                 {
                     // Each shape finds itself first of all; that costs one comparison.
                     if (hits[h] == shape || ColliderShapeOwner.Of(hits[h]) is not { } other || hits[h] is not RigidBodyShape otherShape) continue;
-                    if (isStatic && other.Body != null) continue;
+                    if (staticOthersOnly ? other.Body != null : bodiedOthersOnly && other.Body == null) continue;
                     Consider(trigger, shape, other, otherShape, layers, candidates);
                 }
             }
         }
-        CollectFromBodies(bodies, tree, layers, candidates);
+        if (fromBodies) CollectFromBodies(bodies, tree, layers, candidates);
         if (tests.Count > 2 * asked + 64) ForgetUnasked();
         step++;
         asked = 0;
@@ -145,14 +152,18 @@ internal sealed class TriggerScanner
     private void StaticLayers(List<Collider> ownBodyColliders)
     {
         uint all = 0, triggers = 0;
+        int triggerCount = 0;
         for (int i = 0; i < ownBodyColliders.Count; i++)
         {
             var c = ownBodyColliders[i];
             if (c.Body != null || c.Physics == null) continue;
             uint bit = 1u << (c.Layer & 31);
             all |= bit;
-            if (c.IsTrigger) triggers |= bit;
+            if (!c.IsTrigger) continue;
+            triggers |= bit;
+            triggerCount++;
         }
+        staticTriggerCount = triggerCount;
         staticColliderLayers = all;
         staticTriggerLayers = triggers;
     }

@@ -52,6 +52,24 @@ public class TriggerSequenceTests
         return steps;
     }
 
+    /// <summary>
+    /// Adds static triggers far off, so the scene has more static triggers than bodies (a stage full of trash): their
+    /// pairs with bodies are then looked for from the bodies' side.
+    /// </summary>
+    private const int FarLayer = 9;
+
+    private static void ManyStaticTriggers(PhysicsScene s)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            s.Add($"far{i}", new Vector3(50f + 2f * i, 0, 0), n =>
+            {
+                n.Layer = FarLayer;
+                ColliderParts.Box(n, Vector3.One, trigger: true);
+            }, record: false);
+        }
+    }
+
     private static readonly Dictionary<string, Func<Case>> Cases = new()
     {
         ["dynamic body falling into a static trigger"] = () => new Case("", (s, c) =>
@@ -166,7 +184,10 @@ public class TriggerSequenceTests
 
         ["static trigger moved by code onto a layer that meets the body crossing it"] = () => new Case("", (s, c) =>
         {
+            ManyStaticTriggers(s);
+            // The ball's layer meets no static trigger's at first.
             s.Physics.SetLayerCollision(7, 6, false);
+            s.Physics.SetLayerCollision(FarLayer, 6, false);
             c.Zone = s.Add("zone", Vector3.Zero, n =>
             {
                 n.Layer = 7;
@@ -187,8 +208,11 @@ public class TriggerSequenceTests
 
         ["static solid inside a static trigger moved onto a layer that meets it, while a body moves elsewhere"] = () => new Case("", (s, c) =>
         {
-            // The zone's layer meets neither its own nor the ball's at first, so no static collider is on a layer it meets.
+            ManyStaticTriggers(s);
+            // The zone's layer meets neither its own, the ball's nor the far triggers' at first, so no static collider is
+            // on a layer it meets.
             s.Physics.SetLayerCollision(7, 7, false);
+            s.Physics.SetLayerCollision(7, FarLayer, false);
             s.Physics.SetLayerCollision(7, 6, false);
             c.Zone = s.Add("zone", Vector3.Zero, n =>
             {
@@ -210,6 +234,7 @@ public class TriggerSequenceTests
 
         ["static trigger moved by code across the trigger of a body made after it"] = () => new Case("", (s, c) =>
         {
+            ManyStaticTriggers(s);
             c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f, trigger: true));
             c.Zone = s.Add("zone", Vector3.Zero, n =>
             {
