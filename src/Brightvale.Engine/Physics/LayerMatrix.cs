@@ -9,6 +9,9 @@ internal sealed class LayerMatrix
 
     public bool Collide(int a, int b) => (masks[a & 31] & (1u << (b & 31))) != 0;
 
+    /// <summary>The layers that meet layer <paramref name="a"/>, one bit each.</summary>
+    public uint Mask(int a) => masks[a & 31];
+
     public void Set(int a, int b, bool collide)
     {
         if (collide)

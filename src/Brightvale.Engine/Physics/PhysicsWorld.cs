@@ -113,7 +113,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
             stepPoints.Clear();
             triggerCandidates.Clear();
             solidCandidates.Clear();
-            scanner.Collect(triggers, host.Simulation.DynamicTree, layers, triggerCandidates, changes, world.AnyDestroyPending);
+            scanner.Collect(triggers, bodies, ownBodyColliders, host.Simulation.DynamicTree, layers, triggerCandidates, changes, world.AnyDestroyPending);
             arbiters.Collect(solidCandidates, stepPoints);
             scannedPoints = stepPoints.Count;
             scannedChanges = changes;

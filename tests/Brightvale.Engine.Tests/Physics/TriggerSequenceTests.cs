@@ -52,6 +52,24 @@ public class TriggerSequenceTests
         return steps;
     }
 
+    /// <summary>
+    /// Adds static triggers far off, so the scene has more static triggers than bodies (a stage full of trash): their
+    /// pairs with bodies are then looked for from the bodies' side.
+    /// </summary>
+    private const int FarLayer = 9;
+
+    private static void ManyStaticTriggers(PhysicsScene s)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            s.Add($"far{i}", new Vector3(50f + 2f * i, 0, 0), n =>
+            {
+                n.Layer = FarLayer;
+                ColliderParts.Box(n, Vector3.One, trigger: true);
+            }, record: false);
+        }
+    }
+
     private static readonly Dictionary<string, Func<Case>> Cases = new()
     {
         ["dynamic body falling into a static trigger"] = () => new Case("", (s, c) =>
@@ -163,6 +181,68 @@ public class TriggerSequenceTests
             });
             c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
         }, null, With(Crossing(), 1, Steps, Array.Empty<string>())),
+
+        ["static trigger moved by code onto a layer that meets the body crossing it"] = () => new Case("", (s, c) =>
+        {
+            ManyStaticTriggers(s);
+            // The ball's layer meets no static trigger's at first.
+            s.Physics.SetLayerCollision(7, 6, false);
+            s.Physics.SetLayerCollision(FarLayer, 6, false);
+            c.Zone = s.Add("zone", Vector3.Zero, n =>
+            {
+                n.Layer = 7;
+                ColliderParts.Box(n, Vector3.One, trigger: true);
+            });
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n =>
+            {
+                n.Layer = 6;
+                ColliderParts.Ball(n, 0.25f);
+                ColliderParts.Body(n, kinematic: true);
+            });
+            c.Move = step =>
+            {
+                c.Ball.Position = new Vector3(Track(step), 0, 0);
+                if (step == 8) c.Zone.Layer = 0;
+            };
+        }, null, Crossing(begin: 8)),
+
+        ["static solid inside a static trigger moved onto a layer that meets it, while a body moves elsewhere"] = () => new Case("", (s, c) =>
+        {
+            ManyStaticTriggers(s);
+            // The zone's layer meets neither its own, the ball's nor the far triggers' at first, so no static collider is
+            // on a layer it meets.
+            s.Physics.SetLayerCollision(7, 7, false);
+            s.Physics.SetLayerCollision(7, FarLayer, false);
+            s.Physics.SetLayerCollision(7, 6, false);
+            c.Zone = s.Add("zone", Vector3.Zero, n =>
+            {
+                n.Layer = 7;
+                ColliderParts.Box(n, Vector3.One, trigger: true);
+            });
+            c.Ball = s.Add("ball", Vector3.Zero, n =>
+            {
+                n.Layer = 6;
+                ColliderParts.Ball(n, 0.25f);
+            });
+            var mover = s.Add("mover", new Vector3(0, 0, 5f), n =>
+            {
+                ColliderParts.Ball(n, 0.25f);
+                ColliderParts.Body(n, gravity: false).Velocity = new Vector3(1f, 0, 0);
+            }, record: false);
+            c.Move = step => { if (step == 8) c.Ball.Layer = 5; };
+        }, null, Crossing(begin: 8, end: Steps + 1)),
+
+        ["static trigger moved by code across the trigger of a body made after it"] = () => new Case("", (s, c) =>
+        {
+            ManyStaticTriggers(s);
+            c.Ball = s.Add("ball", new Vector3(Track(0), 0, 0), n => ColliderParts.Ball(n, 0.25f, trigger: true));
+            c.Zone = s.Add("zone", Vector3.Zero, n =>
+            {
+                ColliderParts.Box(n, Vector3.One, trigger: true);
+                ColliderParts.Body(n, kinematic: true);
+            });
+            c.Move = step => c.Ball.Position = new Vector3(Track(step), 0, 0);
+        }, null, Crossing().Select(reports => reports.Reverse().ToArray()).ToArray()), // the ball's id is the smaller
     };
 
     public static IEnumerable<object[]> CaseNames => Cases.Keys.Select(k => new object[] { k });
