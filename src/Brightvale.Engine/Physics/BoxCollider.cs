@@ -14,7 +14,7 @@ public sealed class BoxCollider : PrimitiveCollider
         get => size;
         set
         {
-            if (!IsFinite(value)) { ReportBadValue("size", value, size); return; }
+            if (!MathX.IsFinite(value)) { ReportBadValue("size", value, size); return; }
             size = value;
             GeometryChanged();
         }

@@ -122,6 +122,4 @@ public abstract partial class Collider : Component
         }
         return centred ? shape as T : null;
     }
-
-    private protected static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

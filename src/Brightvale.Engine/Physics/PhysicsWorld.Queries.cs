@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false)
     {
         hit = default;
-        if (host == null || float.IsNaN(maxDistance) || maxDistance < 0f || !IsFinite(ray.Origin)) return false;
+        if (host == null || float.IsNaN(maxDistance) || maxDistance < 0f || !MathX.IsFinite(ray.Origin)) return false;
         rayLayerMask = layerMask;
         rayHitsTriggers = hitTriggers;
         var tree = host.Simulation.DynamicTree;
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
             return 0;
         }
         results.Clear();
-        if (host == null || !(radius >= 0f) || float.IsInfinity(radius) || !IsFinite(center)) return 0;
+        if (host == null || !(radius >= 0f) || float.IsInfinity(radius) || !MathX.IsFinite(center)) return 0;
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         queryHits.Clear();
@@ -96,5 +96,4 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         IsLive(c) && (layerMask & (1 << c.Layer)) != 0 && (hitTriggers || !c.IsTrigger);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -11,7 +11,7 @@ public abstract class PrimitiveCollider : Collider
         get => center;
         set
         {
-            if (!IsFinite(value)) { ReportBadValue("centre", value, center); return; }
+            if (!MathX.IsFinite(value)) { ReportBadValue("centre", value, center); return; }
             center = value;
             GeometryChanged();
         }

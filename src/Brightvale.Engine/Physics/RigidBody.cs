@@ -154,14 +154,14 @@ public sealed class RigidBody : Component
     /// <summary>Changes the velocity at once by <paramref name="impulse"/> / mass (newton-seconds at the centre).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (isKinematic || !IsFinite(impulse)) return;
+        if (isKinematic || !MathX.IsFinite(impulse)) return;
         Velocity += impulse / mass;
     }
 
     /// <summary>Pushes with <paramref name="force"/> newtons at the centre during the next physics step.</summary>
     public void AddForce(Vector3 force)
     {
-        if (isKinematic || !IsFinite(force)) return;
+        if (isKinematic || !MathX.IsFinite(force)) return;
         PendingForce += force;
         Handle?.SetActivationState(true);
     }
@@ -233,8 +233,6 @@ public sealed class RigidBody : Component
         Report($"{which} drag {value} refused: drag is a finite number of at least 0; it stays {current}");
         return current;
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void Report(string message)
     {
