@@ -278,9 +278,10 @@ public sealed partial class PhysicsWorld
             var h = Host.Simulation.CreateRigidBody();
             h.MotionType = MotionType.Static;
             h.Tag = c;
-            foreach (var s in buildShapes) h.AddShape(s, MassInertiaUpdateMode.Preserve);
+            // Placed before its shapes go in: moving a body with shapes moves each of them in the tree again.
             h.Position = node.Position.ToJ();
             h.Orientation = node.Rotation.ToJ();
+            foreach (var s in buildShapes) h.AddShape(s, MassInertiaUpdateMode.Preserve);
             c.OwnBody = h;
             c.OwnListIndex = ownBodyColliders.Count;
             ownBodyColliders.Add(c);
