@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using JWorld = Jitter2.World;
 
 namespace Brightvale.Engine;
@@ -19,8 +20,7 @@ internal sealed class JitterHost
             BroadPhaseFilter = filter,
             Gravity = gravity.ToJ(),
         };
-        var tree = Simulation.DynamicTree;
-        tree.Filter = (a, b) => JWorld.DefaultDynamicTreeFilter(a, b) && filter.LayersMeet(a, b);
+        Simulation.DynamicTree.Filter = filter.MayTouch;
     }
 
     public JWorld Simulation { get; }
@@ -45,15 +45,18 @@ internal sealed class JitterHost
 internal sealed class SolidPairFilter(LayerMatrix layers) : IBroadPhaseFilter
 {
     /// <summary>
-    /// The tree's own test, asked once when two bounding boxes come to overlap instead of every step: two solids on
-    /// layers that do not meet (a spray of drops among themselves) are not kept as a candidate pair at all. When a
-    /// collider's layer or the layer matrix changes, the physics puts the shapes concerned into the tree again, so
+    /// The tree's own test, asked once when two bounding boxes come to overlap instead of every step: only two solids
+    /// of different bodies on layers that meet are kept as a candidate pair. A spray of drops among themselves, a
+    /// body's own shapes, and anything with a trigger (whose overlaps are found by the trigger scan, never by the
+    /// solver) are not kept at all, so the simulation neither stores nor walks them each step. When a collider's layer,
+    /// its trigger switch or the layer matrix changes, the physics puts the shapes concerned into the tree again, so
     /// the tree asks again.
     /// </summary>
-    public bool LayersMeet(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    public bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (ColliderShapeOwner.Of(proxyA) is not { } ca || ColliderShapeOwner.Of(proxyB) is not { } cb) return true;
-        return ca.IsTrigger || cb.IsTrigger || layers.Collide(ca.Layer, cb.Layer);
+        if (ColliderShapeOwner.Of(proxyA) is not { } ca || ColliderShapeOwner.Of(proxyB) is not { } cb) return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+        if (ca.IsTrigger || cb.IsTrigger || !layers.Collide(ca.Layer, cb.Layer)) return false;
+        return proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb || sa.RigidBody != sb.RigidBody;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

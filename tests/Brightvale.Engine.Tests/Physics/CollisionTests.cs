@@ -123,6 +123,35 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_trigger_floor_switched_to_solid_holds_a_box_that_fell_into_it_and_lets_it_go_when_switched_back()
+    {
+        var scene = new PhysicsScene();
+        var floor = scene.Add("floor", new Vector3(0, -0.5f, 0), n => ColliderParts.Box(n, new Vector3(10, 1, 10), trigger: true));
+        var box = scene.Add("box", new Vector3(0, 0.6f, 0), n =>
+        {
+            ColliderParts.Box(n, Vector3.One);
+            ColliderParts.Body(n);
+        });
+        var seen = new List<string>();
+        // The box falls until its lower half is in the floor, then the floor turns solid and pushes it out.
+        while (box.Position.Y > -0.1f) seen.AddRange(scene.Step());
+        Assert.Contains("box:TriggerBegin:floor", seen);
+        Assert.DoesNotContain(seen, e => e.Contains("Collision"));
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = false;
+        seen.Clear();
+        for (int i = 0; i < 60; i++) seen.AddRange(scene.Step());
+        Assert.Contains("box:CollisionBegin:floor", seen);
+        Assert.True(box.Position.Y is > 0.4f and < 0.55f, $"the box rests on the floor, at {box.Position.Y}");
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = true;
+        seen.Clear();
+        for (int i = 0; i < 30; i++) seen.AddRange(scene.Step());
+        Assert.Contains("box:CollisionEnd:floor", seen);
+        Assert.True(box.Position.Y < 0f, $"the box falls through the floor again, at {box.Position.Y}");
+    }
+
+    [Fact]
     public void A_body_on_a_parent_node_hears_the_collisions_of_its_child_colliders()
     {
         var scene = new PhysicsScene();
