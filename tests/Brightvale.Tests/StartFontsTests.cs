@@ -15,13 +15,14 @@ public class StartFontsTests
 
         Assert.Empty(sink.Lines);
         Assert.NotNull(fonts.FontPath);
-        Assert.NotNull(fonts.Text);
-        Assert.NotNull(fonts.Labels);
         Assert.Contains((int)'表', fonts.Codepoints);
         // Taken once: the taker owns it.
         using var text = fonts.TakeText();
+        using var labels = fonts.TakeLabels();
         Assert.NotNull(text);
+        Assert.NotNull(labels);
         Assert.Null(fonts.TakeText());
+        Assert.Null(fonts.TakeLabels());
     }
 
     [Theory]
@@ -40,8 +41,8 @@ public class StartFontsTests
             using var fonts = StartFonts.Prepare(folder.FullName, new Log(sink));
 
             Assert.Null(fonts.FontPath);
-            Assert.Null(fonts.Text);
-            Assert.Null(fonts.Labels);
+            Assert.Null(fonts.TakeText());
+            Assert.Null(fonts.TakeLabels());
             var line = Assert.Single(sink.Lines);
             Assert.Equal(LogLevel.Error, line.Level);
             Assert.Contains("brightvale-gothic.ttf", line.Message);

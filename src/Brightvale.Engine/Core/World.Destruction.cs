@@ -3,6 +3,9 @@ namespace Brightvale.Engine;
 /// <summary>Destroying nodes at the end of the frame or after a delay: disable callbacks, then destroy callbacks parents first, then the subtree leaves the tree.</summary>
 public sealed partial class World
 {
+    /// <summary>True while some node waits to be destroyed at the end of the frame (then a node's ancestors are worth asking).</summary>
+    internal bool AnyDestroyPending => destroyQueue.Count > 0;
+
     /// <summary>Destroys <paramref name="node"/> at the end of this frame, or after <paramref name="delaySeconds"/> (the earliest request wins).</summary>
     public void Destroy(Node node, float delaySeconds = 0f)
     {

@@ -77,6 +77,12 @@ public sealed partial class World
     /// <summary>Nodes in the world's tree whose local position is not a finite number (infinite or NaN in some axis).</summary>
     public int NonFinitePositionCount { get; private set; }
 
+    /// <summary>
+    /// Goes up whenever the world transform of a node in this world may have changed (with the node's
+    /// <see cref="Node.TransformVersion"/>), so that a look at every node's version can be skipped when it has not moved.
+    /// </summary>
+    internal int TransformChanges;
+
     /// <summary>The root nodes, in the order they were added.</summary>
     public IReadOnlyList<Node> Roots => roots;
 
@@ -177,15 +183,6 @@ public sealed partial class World
         }
         startQueue.Clear();
     }
-
-    /// <summary>
-    /// Goes up whenever the world transform of a node in this world may have changed (with the node's
-    /// <see cref="Node.TransformVersion"/>), so that a look at every node's version can be skipped when it has not moved.
-    /// </summary>
-    internal int TransformChanges;
-
-    /// <summary>True while some node waits to be destroyed at the end of the frame (then a node's ancestors are worth asking).</summary>
-    internal bool AnyDestroyPending => destroyQueue.Count > 0;
 
     /// <summary>Runs <paramref name="action"/> in the routine phase of a later frame (the next one by default).</summary>
     public void Defer(Action action, int frames = 1)

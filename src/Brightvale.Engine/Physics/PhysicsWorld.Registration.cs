@@ -169,8 +169,9 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A node's layer changed. Its shapes stay: trigger overlaps, ray casts and queries read the layer each time they run,
-    /// and the solid pair filter reads it each step for every pair whose bounds overlap. What is left to do is for solid
-    /// contacts the simulation already holds or would not look at.
+    /// and the solid pair filter reads it each step for every pair the tree holds. What is left to do is for solids: the
+    /// tree is asked again about pairs it refused on the old layer, and contacts the simulation already holds or would not
+    /// look at are seen to.
     /// </summary>
     private void OnLayerChanged(Node node)
     {

@@ -103,7 +103,7 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         host.Simulation.Step(seconds, multiThread: false);
         bool atRest = WriteBackAfterStep();
 
-        if (atRest && !syncedMovesByCode && scannedAtRest && changes == scannedChanges && arbiters.Changes == scannedRecords && !world.AnyDestroyPending)
+        if (LastLookStands(atRest))
         {
             // Merging drops of the last step appended points past the collected ones; they are made again.
             System.Runtime.InteropServices.CollectionsMarshal.SetCount(stepPoints, scannedPoints);
@@ -123,6 +123,11 @@ public sealed partial class PhysicsWorld : IPhysicsWorld
         triggerPairs.Advance(triggerCandidates, stepPoints, events);
         solidPairs.Advance(solidCandidates, stepPoints, events);
     }
+
+    // True when the last look was taken at rest and nothing has happened since that could change what it saw: every
+    // body stayed asleep, nothing was moved or changed by code, no contact record came or went, nothing waits to go.
+    private bool LastLookStands(bool atRest) =>
+        atRest && scannedAtRest && !syncedMovesByCode && changes == scannedChanges && arbiters.Changes == scannedRecords && !world.AnyDestroyPending;
 
     /// <summary>Notes that something the overlaps and contacts depend on was changed (by code, not by the simulation).</summary>
     internal void MarkChanged() => changes++;

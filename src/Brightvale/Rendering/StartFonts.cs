@@ -7,12 +7,16 @@ namespace Brightvale.Desktop.Rendering;
 /// </summary>
 internal sealed class StartFonts : IDisposable
 {
+    // The atlases not handed over yet (the taker uploads or disposes one); null when there is none.
+    private FontAtlas? text;
+    private FontAtlas? labels;
+
     private StartFonts(string? fontPath, int[] codepoints, FontAtlas? text, FontAtlas? labels)
     {
         FontPath = fontPath;
         Codepoints = codepoints;
-        Text = text;
-        Labels = labels;
+        this.text = text;
+        this.labels = labels;
     }
 
     /// <summary>The font file, or null when it is missing or damaged (the built-in font is used then).</summary>
@@ -20,12 +24,6 @@ internal sealed class StartFonts : IDisposable
 
     /// <summary>The code points the font is rasterised with.</summary>
     public int[] Codepoints { get; }
-
-    /// <summary>The screen texts' atlas (<see cref="TextRenderer.AtlasSize"/> pixels), or null when the font could not be rasterised.</summary>
-    public FontAtlas? Text { get; private set; }
-
-    /// <summary>The labels' start atlas (<see cref="UiFonts.StartSize"/> pixels), or null when the font could not be rasterised.</summary>
-    public FontAtlas? Labels { get; private set; }
 
     /// <summary>Reads and rasterises the font in <paramref name="contentRoot"/>/fonts; a missing or damaged file is one error line.</summary>
     public static StartFonts Prepare(string contentRoot, Log log)
@@ -56,27 +54,25 @@ internal sealed class StartFonts : IDisposable
         return new StartFonts(fontPath, codepoints, text, labels);
     }
 
-    /// <summary>Hands the screen texts' atlas over (the taker uploads or disposes it); null when there is none.</summary>
+    /// <summary>Hands the screen texts' atlas (<see cref="TextRenderer.AtlasSize"/> pixels) over, once; null when the font could not be rasterised.</summary>
     public FontAtlas? TakeText()
     {
-        var atlas = Text;
-        Text = null;
+        var atlas = text;
+        text = null;
         return atlas;
     }
 
-    /// <summary>Hands the labels' start atlas over (the taker uploads or disposes it); null when there is none.</summary>
+    /// <summary>Hands the labels' start atlas (<see cref="UiFonts.StartSize"/> pixels) over, once; null when the font could not be rasterised.</summary>
     public FontAtlas? TakeLabels()
     {
-        var atlas = Labels;
-        Labels = null;
+        var atlas = labels;
+        labels = null;
         return atlas;
     }
 
     public void Dispose()
     {
-        Text?.Dispose();
-        Labels?.Dispose();
-        Text = null;
-        Labels = null;
+        TakeText()?.Dispose();
+        TakeLabels()?.Dispose();
     }
 }
