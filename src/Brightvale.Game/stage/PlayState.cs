@@ -15,6 +15,7 @@
 /// <param name="TrashPieces">Pieces the active stage was laid out with, collected or not.</param>
 /// <param name="TrashCollectedOnStage">Of the collected pieces, those of the active stage.</param>
 /// <param name="CoinsPending">Pickups that running money bursts have still to create.</param>
+/// <param name="Milestones">The frames in which the run first reached each step of a new player's way.</param>
 /// <param name="Scene">The whole scene as the census saw it, or null when no census ran.</param>
 public sealed record PlayState(
     long Frame,
@@ -38,6 +39,7 @@ public sealed record PlayState(
     int TrashCollectedOnStage,
     int CoinsPending,
     PlayTotalsState Totals,
+    MilestonesState Milestones,
     SceneState? Scene);
 
 /// <summary>One graffiti panel: its node's name, the tiles still showing, and whether it has paid out.</summary>
@@ -54,6 +56,9 @@ public sealed record PlayTotalsState(
     int Upgrades,
     int PanelCoinsSpawned,
     int StagesCleared);
+
+/// <summary>The frame (as <c>Frame</c> counts) of the first bag stacked, coin collected, level bought, wall paid and stage cleared; null until reached.</summary>
+public sealed record MilestonesState(long? FirstBag, long? FirstCoinCollected, long? FirstUpgrade, long? FirstWallPaid, long? FirstStageClear);
 
 /// <summary>
 /// The scene over the run: nodes when the run began, now and at most, the frames that ended with a node at a position that was not a

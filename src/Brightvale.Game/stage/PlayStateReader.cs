@@ -49,6 +49,12 @@ public static class PlayStateReader
                 Upgrades: totals.Upgrades,
                 PanelCoinsSpawned: totals.PanelCoinsSpawned,
                 StagesCleared: totals.StagesCleared),
+            Milestones: new MilestonesState(
+                FirstBag: totals.Milestones.FirstBag,
+                FirstCoinCollected: totals.Milestones.FirstCoinCollected,
+                FirstUpgrade: totals.Milestones.FirstUpgrade,
+                FirstWallPaid: totals.Milestones.FirstWallPaid,
+                FirstStageClear: totals.Milestones.FirstStageClear),
             Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
     }
 

@@ -27,10 +27,13 @@ public sealed class PlayTotals
 
     public int StagesCleared { get; private set; }
 
+    /// <summary>The frames of the run's first bag, coin, upgrade, paid wall and stage clear.</summary>
+    public PlayMilestones Milestones { get; private init; } = null!;
+
     /// <summary>Starts counting the events of <paramref name="world"/>.</summary>
     public static PlayTotals AttachTo(World world)
     {
-        var totals = new PlayTotals();
+        var totals = new PlayTotals { Milestones = PlayMilestones.AttachTo(world) };
         var events = GameEvents.Of(world);
         events.BagThrown += () => totals.BagsThrown++;
         events.BagLanded += () => totals.BagsLanded++;

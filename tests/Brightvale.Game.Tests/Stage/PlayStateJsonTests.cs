@@ -13,6 +13,7 @@ public class PlayStateJsonTests
         TrashLeft: 40, Panels: new[] { new PanelState("WallNorth", 12, false), new PanelState("WallEast", 0, true) },
         TrashPulled: 2, TrashPieces: 60, TrashCollectedOnStage: 18, CoinsPending: 4,
         Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8, 1),
+        Milestones: new MilestonesState(FirstBag: 262, FirstCoinCollected: 1198, FirstUpgrade: null, FirstWallPaid: null, FirstStageClear: null),
         Scene: new SceneState(1480, 1500, 1620, 0, null));
 
     [Fact]
@@ -22,7 +23,7 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "scene" },
+            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "milestones", "scene" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
             new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },
@@ -30,6 +31,11 @@ public class PlayStateJsonTests
         Assert.Equal(
             new[] { "nodes_at_start", "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },
             root.GetProperty("scene").EnumerateObject().Select(p => p.Name).ToArray());
+        var milestones = root.GetProperty("milestones");
+        Assert.Equal(
+            new[] { "first_bag", "first_coin_collected", "first_upgrade", "first_wall_paid", "first_stage_clear" },
+            milestones.EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal((262L, JsonValueKind.Null), (milestones.GetProperty("first_bag").GetInt64(), milestones.GetProperty("first_upgrade").ValueKind));
         var panel = root.GetProperty("panels")[1];
         Assert.Equal(("WallEast", 0, true), (panel.GetProperty("name").GetString(), panel.GetProperty("tiles_left").GetInt32(), panel.GetProperty("paid").GetBoolean()));
         Assert.Equal(("PLAY", "vacuum", 1234L, 101), (root.GetProperty("mode").GetString(), root.GetProperty("tool").GetString(), root.GetProperty("frame").GetInt64(), root.GetProperty("totals").GetProperty("trash_collected").GetInt32()));
