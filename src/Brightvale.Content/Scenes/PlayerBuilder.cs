@@ -62,6 +62,8 @@ public static class PlayerBuilder
         solid.Size = W(BodySize);
         solid.Center = W(0f, BodyLift + BodySize.Y / 2f, 0f);
 
+        BuildCoinReach(player, tuning);
+
         var controller = player.AddComponent<PlayerController>();
         controller.move_speed_ = tuning.moveSpeed;
         controller.water_ = templates.Drop;
@@ -77,6 +79,25 @@ public static class PlayerBuilder
         // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
         UiKit.AddAnimator(player, animations, "Player");
         return player;
+    }
+
+    /// <summary>The name of the machine's coin reach.</summary>
+    public const string CoinReachName = "CoinReach";
+
+    /// <summary>
+    /// The coin reach: a trigger round the body, standing on the body's foot and lower than its top, tagged "Player" so
+    /// a coin it meets is picked up. It reaches past the body on every side, so the body never pushes a lying coin
+    /// away, and a coin falling onto the machine still lands on the body's top first. Its layer meets the coins only.
+    /// </summary>
+    private static void BuildCoinReach(Node player, Tuning tuning)
+    {
+        var size = new Vector3(tuning.coinReach[0], tuning.coinReach[1], tuning.coinReach[2]);
+        var reach = Child(player, CoinReachName, W(0f, BodyLift + size.Y / 2f, 0f));
+        reach.Tag = player.Tag;
+        reach.Layer = GameLayers.CoinReach;
+        var box = reach.AddComponent<BoxCollider>();
+        box.Size = W(size);
+        box.IsTrigger = true;
     }
 
     private static void BuildChassis(Node player, SharedMeshes meshes, Palette colors)

@@ -24,10 +24,8 @@ public static class StageBuilder
 
     public const float GroundThickness = 4f;
 
-    /// <summary>The truck's "TrashCastPosition" above its cargo box, and the landing point below it inside the box, local to the truck.</summary>
-    public static readonly Vector3 CastPosition = new(0f, 3f, 0.4f);
-
-    public static readonly Vector3 LandingPoint = new(0f, -1.1f, 0f);
+    /// <summary>Where a thrown bag lands, inside the cargo box, local to the truck (the truck's "TrashCastPosition" is content: <c>coin.burstFrom</c>).</summary>
+    public static readonly Vector3 BagLanding = new(0f, 1.9f, 0.4f);
 
     /// <summary>Builds stage <paramref name="index"/>; its walls' pictures come from <paramref name="pictures"/> when given (painted ahead), else are painted here.</summary>
     public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index, StageTemplates templates, AnimationLibrary? animations = null, GraffitiPictures? pictures = null)
@@ -38,7 +36,7 @@ public static class StageBuilder
         BuildGround(stage, data, meshes, colors);
         PlayerBuilder.Build(stage, meshes, tuning, V(data.playerStart), templates, animations);
         BuildTrash(stage, data.trash, meshes);
-        BuildTruck(stage, data.truck, meshes, colors);
+        BuildTruck(stage, data.truck, meshes, tuning);
         BuildWaterStation(stage, meshes, colors);
         BuildUpgradeStation(stage, data.upgradeStation, meshes, colors);
         for (int i = 0; i < data.graffitiWalls.Length; i++) GraffitiWallBuilder.Build(stage, data.graffitiWalls[i], i, meshes, tuning, templates, index, pictures);
@@ -152,11 +150,12 @@ public static class StageBuilder
 
     /// <summary>
     /// The garbage truck: an open green cargo box and a white cab toward its local +z, both solid. The dump zone lies
-    /// behind the box; "TrashCastPosition" floats above the box, its first child (the landing point) inside it,
+    /// behind the box; "TrashCastPosition" floats where the coins burst from, its first child (the landing point) inside the box,
     /// with the landing puff as that point's first child.
     /// </summary>
-    private static void BuildTruck(Node stage, Placement p, SharedMeshes meshes, Palette colors)
+    private static void BuildTruck(Node stage, Placement p, SharedMeshes meshes, Tuning tuning)
     {
+        var colors = tuning.colors;
         var truck = Child(stage, "TrashTruck", V(p.position));
         truck.LocalEulerAngles = new Vector3(0, p.rotationY, 0);
         var green = Palette.Of(colors.truck);
@@ -182,8 +181,10 @@ public static class StageBuilder
 
         // The dump zone lies behind the open cargo box; bags fly from it onto the landing point.
         Zone(truck, "TrashPanelCollider", new Vector3(0, 0f, -2.9f), new Vector2(2.4f, 2.2f), meshes.Cube, Palette.Of(colors.dumpPad));
-        var cast = Child(truck, "TrashCastPosition", CastPosition);
-        var landing = Child(cast, "LandingPoint", LandingPoint);
+        // The coins burst from "TrashCastPosition" (over the dump zone's edge, so they land beside it); the bags still fly into the box.
+        var burst = V(tuning.coin.burstFrom);
+        var cast = Child(truck, "TrashCastPosition", burst);
+        var landing = Child(cast, "LandingPoint", BagLanding - burst);
         ParticlePresets.BagLandingPuff(Child(landing, "LandingEffect"));
     }
 

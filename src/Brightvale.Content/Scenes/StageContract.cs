@@ -41,8 +41,14 @@ public static class StageContract
         if (player.GetComponent<BoxCollider>() is not { IsTrigger: false }) return $"{at}: no solid BoxCollider on the machine itself";
         foreach (var c in CollidersBelow(player))
         {
-            if (c.Node != player && !(c.IsTrigger && c.Node.Name == "VacuumCollider")) return $"{PathOf(c.Node, stage)}: only the machine itself is solid, and only the vacuums' catchers are triggers";
+            if (c.Node != player && !(c.IsTrigger && c.Node.Name is "VacuumCollider" or PlayerBuilder.CoinReachName))
+                return $"{PathOf(c.Node, stage)}: only the machine itself is solid, and only the vacuums' catchers and the coin reach are triggers";
         }
+        var reach = player.FindChild(PlayerBuilder.CoinReachName);
+        if (reach == null) return $"{at}/{PlayerBuilder.CoinReachName}: missing";
+        if (reach.GetComponent<BoxCollider>() is not { IsTrigger: true }) return $"{at}/{PlayerBuilder.CoinReachName}: no trigger BoxCollider";
+        if (reach.Tag != player.Tag) return $"{at}/{PlayerBuilder.CoinReachName}: not tagged \"Player\", so the coins it meets are not picked up";
+        if (reach.Layer != GameLayers.CoinReach) return $"{at}/{PlayerBuilder.CoinReachName}: not on the coin reach layer {GameLayers.CoinReach}, which meets the coins only";
         var animator = player.GetComponent<Animator>();
         if (animator?.Controller == null) return $"{at}: no Animator with a controller";
         foreach (var (p, type) in PlayerParameters)

@@ -12,6 +12,7 @@ public static class StageLayers
     {
         GameLayers.Default, GameLayers.Pulled, GameLayers.Machine, GameLayers.Vacuum, GameLayers.Zones,
         GameLayers.Coins, GameLayers.Bags, GameLayers.Drops, GameLayers.Walls, GameLayers.Scenery, GameLayers.Ground,
+        GameLayers.CoinReach,
     };
 
     /// <summary>The pairs that meet; every other pair with a game layer in it does not.</summary>
@@ -21,6 +22,7 @@ public static class StageLayers
         (GameLayers.Vacuum, GameLayers.Pulled, "and keeps hold of the trash it pulls"),
         (GameLayers.Machine, GameLayers.Zones, "the stations see the machine"),
         (GameLayers.Machine, GameLayers.Coins, "the machine picks coins up"),
+        (GameLayers.CoinReach, GameLayers.Coins, "and picks up the coins lying round it before its body can push them"),
         (GameLayers.Machine, GameLayers.Scenery, "the machine runs into curbs, the truck, trees and houses"),
         (GameLayers.Machine, GameLayers.Walls, "and into walls and the fence"),
         (GameLayers.Coins, GameLayers.Ground, "coins land on the ground"),

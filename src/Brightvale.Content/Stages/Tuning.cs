@@ -28,6 +28,9 @@ public sealed class Tuning
     /// <summary>The vacuum's catching volume in front of the machine: [width, height, depth], world units.</summary>
     public float[] vacuumReach = null!;
 
+    /// <summary>The machine's coin reach round its body: [width, height, depth], world units, standing on the body's foot.</summary>
+    public float[] coinReach = null!;
+
     public BagTuning bag = null!;
 
     public CoinTuning coin = null!;
@@ -68,9 +71,12 @@ public sealed class Tuning
         if (machineScale != StageController.RestingScale) return $"machineScale must be {StageController.RestingScale} (the size pulse after an upgrade ends there)";
         if (!(machineMass > 0)) return "machineMass must be above 0";
         if (vacuumReach is not { Length: 3 } || !Array.TrueForAll(vacuumReach, v => v > 0)) return "vacuumReach must be three sizes above 0";
+        if (coinReach is not { Length: 3 } || !(coinReach[0] >= PlayerBuilder.BodySize.X) || !(coinReach[2] >= PlayerBuilder.BodySize.Z) || !(coinReach[1] > 0) || !(coinReach[1] < PlayerBuilder.BodySize.Y))
+            return $"coinReach must be [width, height, depth]: as wide and long as the machine's body at least, lower than its {ContentJson.Number(PlayerBuilder.BodySize.Y)}";
         if (!(bag.flightTime > 0) || !(bag.speedRate > 0)) return "bag.flightTime and bag.speedRate must be above 0";
         if (!(bag.size > 0)) return "bag.size must be above 0";
         if (!(coin.mass > 0) || !(coin.size > 0)) return "coin.mass and coin.size must be above 0";
+        if (coin.burstFrom is not { Length: 3 } || !Array.TrueForAll(coin.burstFrom, float.IsFinite) || !(coin.burstFrom[1] > 0)) return "coin.burstFrom must be [x, y, z] local to the truck, above the ground";
         if (!(drop.mass > 0) || !(drop.size > 0) || !(drop.drag >= 0)) return "drop.mass and drop.size must be above 0 and drop.drag not below 0";
         if (!(graffiti.tileSize > 0) || graffiti.payOutCoins < 1) return "graffiti.tileSize must be above 0 and graffiti.payOutCoins at least 1";
         // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
@@ -120,6 +126,9 @@ public sealed class CoinTuning
 
     /// <summary>Diameter, world units.</summary>
     public float size;
+
+    /// <summary>Where the truck's coins burst from (its "TrashCastPosition"), [x, y, z] local to the truck: they fly off toward world +x and +z.</summary>
+    public float[] burstFrom = null!;
 }
 
 /// <summary>The water drops the washer sprays.</summary>

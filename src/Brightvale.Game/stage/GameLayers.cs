@@ -37,6 +37,9 @@ public static class GameLayers
     /// <summary>The ground slab: coins and drops land on it; the machine, held at its height, never meets it.</summary>
     public const int Ground = 16;
 
+    /// <summary>The machine's coin reach round its body: meets the coins only, so it never enters a station zone early.</summary>
+    public const int CoinReach = 18;
+
     /// <summary>What the spraying ray looks at: every layer but the drops' and the machine's.</summary>
     public const int SprayRayMask = ~((1 << Drops) | (1 << Machine));
 
