@@ -4,7 +4,7 @@ namespace Brightvale.Content.Tests;
 public class StageLayersTests
 {
     private const int Default = GameLayers.Default, Pulled = GameLayers.Pulled, Machine = GameLayers.Machine, Vacuum = GameLayers.Vacuum,
-        Zones = GameLayers.Zones, Coins = GameLayers.Coins, Bags = GameLayers.Bags, Drops = GameLayers.Drops, Walls = GameLayers.Walls, Scenery = GameLayers.Scenery, Ground = GameLayers.Ground;
+        Zones = GameLayers.Zones, Coins = GameLayers.Coins, Bags = GameLayers.Bags, Drops = GameLayers.Drops, Walls = GameLayers.Walls, Scenery = GameLayers.Scenery, Ground = GameLayers.Ground, Reach = GameLayers.CoinReach;
 
     public static readonly TheoryData<int, int, bool> Pairs = new()
     {
@@ -27,6 +27,9 @@ public class StageLayersTests
         { Machine, Scenery, true }, { Machine, Walls, true }, { Machine, Machine, false },
         // the ground holds coins and drops; the machine, held at its height, reaches into it without meeting it
         { Ground, Coins, true }, { Ground, Drops, true }, { Ground, Machine, false }, { Ground, Default, false }, { Ground, Bags, false },
+        // the machine's coin reach meets the coins only: never a zone, trash, a drop or anything solid
+        { Reach, Coins, true }, { Reach, Zones, false }, { Reach, Default, false }, { Reach, Pulled, false }, { Reach, Machine, false },
+        { Reach, Scenery, false }, { Reach, Walls, false }, { Reach, Ground, false }, { Reach, Drops, false }, { Reach, Bags, false }, { Reach, Reach, false },
         // the game's layers meet no layer the stage does not use
         { Machine, 3, false }, { Default, 31, false },
     };

@@ -75,7 +75,8 @@ public class FirstStagePlayThroughTests
         var s = RunTo("vacuum upgraded");
 
         Assert.Equal((2, 1, 1), (I(s, "vacuum_level"), I(s, "washing_level"), Total(s, "upgrades")));
-        Assert.Equal(150f, F(s, "trash_capacity"));
+        // The start tank of 500 pieces (content/tuning.json) and one level's 50 more.
+        Assert.Equal(550f, F(s, "trash_capacity"));
         Assert.Equal(100f * Total(s, "coins_collected") - 5000f, F(s, "money"));
         Assert.Equal("UPGRADE", s.GetProperty("mode").GetString());
     }
