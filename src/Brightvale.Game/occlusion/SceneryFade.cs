@@ -1,0 +1,120 @@
+using Easing;
+
+/// <summary>
+/// A piece of scenery (a tree, the truck, a house, a station's booth, a wall) that fades as one while it hides the
+/// machine: <see cref="OccluderFade"/> on the stage asks it whether a line of sight crosses it and eases it toward
+/// see-through or back. It holds every mesh renderer below its node except those of the station zones (their pads
+/// lie on the ground and stay solid). For the look only: it changes nothing but the renderers' opacity.
+/// </summary>
+public sealed class SceneryFade : Component
+{
+    [NotCopied] private MeshRenderer[] renderers_ = Array.Empty<MeshRenderer>();
+    // Per renderer: world to mesh space, and the transform version it was taken at.
+    [NotCopied] private Matrix4x4[] to_mesh_ = Array.Empty<Matrix4x4>();
+    [NotCopied] private int[] versions_ = Array.Empty<int>();
+    [NotCopied] private Vector3 min_;
+    [NotCopied] private Vector3 max_;
+    // 0 solid, 1 wholly faded; eased in a straight line, shown through an in-out curve.
+    [NotCopied] private float fade_;
+    [NotCopied] private float shown_opacity_ = 1f;
+
+    /// <summary>How far it has faded: 0 solid, 1 at the faded opacity.</summary>
+    public float Fade => fade_;
+
+    /// <summary>The renderers it fades.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => renderers_;
+
+    protected override void OnCreate() => Gather();
+
+    protected override void OnDisable() => Show(0f, 1f);
+
+    /// <summary>Finds the renderers below its node again (after the scene added or removed some).</summary>
+    public void Gather()
+    {
+        var found = new List<MeshRenderer>();
+        Collect(Node, found);
+        renderers_ = found.ToArray();
+        to_mesh_ = new Matrix4x4[renderers_.Length];
+        versions_ = new int[renderers_.Length];
+        // A version no node has yet, so the first look takes every transform.
+        Array.Fill(versions_, int.MinValue);
+    }
+
+    /// <summary>
+    /// True when one of the segments from <paramref name="eyes"/>[i] to <paramref name="targets"/>[i] passes through one
+    /// of its shown meshes before reaching its target; <paramref name="min"/> and <paramref name="max"/> bound all the segments.
+    /// </summary>
+    public bool Hides(ReadOnlySpan<Vector3> eyes, ReadOnlySpan<Vector3> targets, Vector3 min, Vector3 max)
+    {
+        Refresh();
+        if (!SightLine.Overlap(min_, max_, min, max)) return false;
+        for (int r = 0; r < renderers_.Length; r++)
+        {
+            var renderer = renderers_[r];
+            if (!renderer.IsActiveAndEnabled || !renderer.Visible || renderer.Mesh is not { } mesh) continue;
+            var (lo, hi) = mesh.Bounds;
+            var m = to_mesh_[r];
+            for (int i = 0; i < targets.Length; i++)
+            {
+                if (SightLine.Crosses(Vector3.Transform(eyes[i], m), Vector3.Transform(targets[i], m), lo, hi)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Moves the fade toward 1 (<paramref name="hiding"/>) or 0 by <paramref name="step"/> and shows it at <paramref name="fadedOpacity"/>.</summary>
+    public void Ease(bool hiding, float step, float fadedOpacity)
+    {
+        Show(hiding ? MathF.Min(1f, fade_ + step) : MathF.Max(0f, fade_ - step), fadedOpacity);
+    }
+
+    // The opacity at a fade: 1 at 0, the faded opacity at 1, easing in and out between.
+    private static float Opacity(float fade, float fadedOpacity) =>
+        fade <= 0f ? 1f : fade >= 1f ? fadedOpacity : EaseUtil.EaseInOutQuad(fade, 1f, 1f, fadedOpacity);
+
+    private void Show(float fade, float fadedOpacity)
+    {
+        fade_ = fade;
+        float opacity = Opacity(fade, fadedOpacity);
+        if (opacity == shown_opacity_) return;
+        shown_opacity_ = opacity;
+        for (int r = 0; r < renderers_.Length; r++)
+        {
+            if (Component.Exists(renderers_[r])) renderers_[r].Opacity = opacity;
+        }
+    }
+
+    // Takes the transforms of renderers that moved since the last look and the box round them all.
+    private void Refresh()
+    {
+        bool moved = false;
+        for (int r = 0; r < renderers_.Length; r++)
+        {
+            var node = renderers_[r].Node;
+            if (versions_[r] == node.TransformVersion) continue;
+            versions_[r] = node.TransformVersion;
+            Matrix4x4.Invert(node.LocalToWorld, out to_mesh_[r]);
+            moved = true;
+        }
+        if (!moved) return;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        for (int r = 0; r < renderers_.Length; r++)
+        {
+            if (renderers_[r].Mesh is not { } mesh) continue;
+            var (min, max) = SightLine.Around(mesh.Bounds.Min, mesh.Bounds.Max, renderers_[r].Node.LocalToWorld);
+            lo = Vector3.Min(lo, min);
+            hi = Vector3.Max(hi, max);
+        }
+        min_ = lo;
+        max_ = hi;
+    }
+
+    private static void Collect(Node node, List<MeshRenderer> found)
+    {
+        if (node.Layer == GameLayers.Zones) return;
+        var renderer = node.GetComponent<MeshRenderer>();
+        if (renderer != null) found.Add(renderer);
+        for (int i = 0; i < node.ChildCount; i++) Collect(node.GetChild(i), found);
+    }
+}
