@@ -9,11 +9,15 @@ using Easing;
 public sealed class SceneryFade : Component
 {
     [NotCopied] private MeshRenderer[] renderers_ = Array.Empty<MeshRenderer>();
-    // Per renderer: world to mesh space, and the transform version it was taken at.
+    // Per renderer: world to mesh space, the world box round its mesh, and the transform version they were taken at.
     [NotCopied] private Matrix4x4[] to_mesh_ = Array.Empty<Matrix4x4>();
+    [NotCopied] private Vector3[] mins_ = Array.Empty<Vector3>();
+    [NotCopied] private Vector3[] maxes_ = Array.Empty<Vector3>();
     [NotCopied] private int[] versions_ = Array.Empty<int>();
+    // The world box round all of them, and the version of the piece's own transform it was taken at.
     [NotCopied] private Vector3 min_;
     [NotCopied] private Vector3 max_;
+    [NotCopied] private int piece_version_ = int.MinValue;
     // 0 solid, 1 wholly faded; eased in a straight line, shown through an in-out curve.
     [NotCopied] private float fade_;
     [NotCopied] private float shown_opacity_ = 1f;
@@ -35,9 +39,12 @@ public sealed class SceneryFade : Component
         Collect(Node, found);
         renderers_ = found.ToArray();
         to_mesh_ = new Matrix4x4[renderers_.Length];
+        mins_ = new Vector3[renderers_.Length];
+        maxes_ = new Vector3[renderers_.Length];
         versions_ = new int[renderers_.Length];
         // A version no node has yet, so the first look takes every transform.
         Array.Fill(versions_, int.MinValue);
+        piece_version_ = int.MinValue;
     }
 
     /// <summary>
@@ -46,12 +53,14 @@ public sealed class SceneryFade : Component
     /// </summary>
     public bool Hides(ReadOnlySpan<Vector3> eyes, ReadOnlySpan<Vector3> targets, Vector3 min, Vector3 max)
     {
-        Refresh();
+        if (piece_version_ != Node.TransformVersion) TakeBox();
         if (!SightLine.Overlap(min_, max_, min, max)) return false;
         for (int r = 0; r < renderers_.Length; r++)
         {
             var renderer = renderers_[r];
             if (!renderer.IsActiveAndEnabled || !renderer.Visible || renderer.Mesh is not { } mesh) continue;
+            if (versions_[r] != renderer.Node.TransformVersion) Take(r);
+            if (!SightLine.Overlap(mins_[r], maxes_[r], min, max)) continue;
             var (lo, hi) = mesh.Bounds;
             var m = to_mesh_[r];
             for (int i = 0; i < targets.Length; i++)
@@ -84,30 +93,31 @@ public sealed class SceneryFade : Component
         }
     }
 
-    // Takes the transforms of renderers that moved since the last look and the box round them all.
-    private void Refresh()
+    // The box round the whole piece, taken when the piece itself moves (at the first look, say). Its parts stand still
+    // or move only a little within it (a gauge's bar), so between those times only the parts near a line of sight are looked at again.
+    private void TakeBox()
     {
-        bool moved = false;
+        piece_version_ = Node.TransformVersion;
+        min_ = new Vector3(float.MaxValue);
+        max_ = new Vector3(float.MinValue);
         for (int r = 0; r < renderers_.Length; r++)
         {
-            var node = renderers_[r].Node;
-            if (versions_[r] == node.TransformVersion) continue;
-            versions_[r] = node.TransformVersion;
-            Matrix4x4.Invert(node.LocalToWorld, out to_mesh_[r]);
-            moved = true;
+            Take(r);
+            min_ = Vector3.Min(min_, mins_[r]);
+            max_ = Vector3.Max(max_, maxes_[r]);
         }
-        if (!moved) return;
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        for (int r = 0; r < renderers_.Length; r++)
-        {
-            if (renderers_[r].Mesh is not { } mesh) continue;
-            var (min, max) = SightLine.Around(mesh.Bounds.Min, mesh.Bounds.Max, renderers_[r].Node.LocalToWorld);
-            lo = Vector3.Min(lo, min);
-            hi = Vector3.Max(hi, max);
-        }
-        min_ = lo;
-        max_ = hi;
+    }
+
+    // Takes renderer r's world-to-mesh transform and the world box round its mesh.
+    private void Take(int r)
+    {
+        var renderer = renderers_[r];
+        var node = renderer.Node;
+        versions_[r] = node.TransformVersion;
+        var m = node.LocalToWorld;
+        Matrix4x4.Invert(m, out to_mesh_[r]);
+        var (lo, hi) = renderer.Mesh is { } mesh ? mesh.Bounds : default;
+        (mins_[r], maxes_[r]) = SightLine.Around(lo, hi, m);
     }
 
     private static void Collect(Node node, List<MeshRenderer> found)
