@@ -3,7 +3,7 @@ namespace Brightvale.Content;
 /// <summary>
 /// Marks what of a built stage fades while it hides the machine (the truck, the water tower, the upgrade booth, the
 /// trees and houses of "Decor", the graffiti walls), each as one <see cref="SceneryFade"/>, and puts the
-/// <see cref="OccluderFade"/> that drives them on the stage node. The ground, the curbs, the trash, the pads and the
+/// <see cref="OccluderFade"/> that drives them, watching the stage's "Player", on the stage node. The ground, the curbs, the trash, the pads and the
 /// machine stay solid.
 /// </summary>
 public static class SceneryFadeBuilder
@@ -24,6 +24,7 @@ public static class SceneryFadeBuilder
         }
 
         var fade = stage.AddComponent<OccluderFade>();
+        fade.machine_ = stage.FindChild("Player");
         fade.faded_opacity_ = look.opacity;
         fade.ease_seconds_ = look.seconds;
         fade.sight_size_ = SceneKit.V(look.sightBox);

@@ -1,6 +1,6 @@
 /// <summary>
-/// Keeps the machine in sight: once a frame, after the camera has moved, every <see cref="SceneryFade"/> of its stage
-/// that stands between the main camera and the stage's machine eases toward <c>faded_opacity_</c> over
+/// Keeps the machine in sight: once a frame, after the camera has moved, every <see cref="SceneryFade"/> below its node
+/// that stands between the main camera and the machine (<c>machine_</c>) eases toward <c>faded_opacity_</c> over
 /// <c>ease_seconds_</c>, and every other one eases back to solid. A piece hides the machine when a line from the
 /// camera to the middle or a corner of the machine's sight box (<c>sight_size_</c>, standing <c>sight_lift_</c>
 /// above the machine's ground point and turned with it) passes through one of its meshes. Sits on the stage node;
@@ -20,11 +20,13 @@ public sealed class OccluderFade : Component
     /// <summary>How high above the machine's ground point the sight box starts; set by the scene.</summary>
     internal float sight_lift_ = 0.1f;
 
+    /// <summary>The machine kept in sight; set by the scene. Nothing fades while it is missing or switched off.</summary>
+    internal Node? machine_;
+
     /// <summary>The points of the sight box that lines of sight reach: its eight corners and its middle.</summary>
     public const int SightPoints = 9;
 
     [NotCopied] private SceneryFade[] pieces_ = Array.Empty<SceneryFade>();
-    [NotCopied] private Node? machine_;
     [NotCopied] private readonly Vector3[] eyes_ = new Vector3[SightPoints];
     [NotCopied] private readonly Vector3[] targets_ = new Vector3[SightPoints];
 
@@ -33,7 +35,6 @@ public sealed class OccluderFade : Component
         var found = new List<SceneryFade>();
         Collect(Node, found);
         pieces_ = found.ToArray();
-        machine_ = Node.GetComponentInChildren<PlayerController>(includeInactive: true)?.Node;
     }
 
     protected override void OnLateFrame()
