@@ -22,9 +22,6 @@ public sealed class SceneryFade : Component
     [NotCopied] private float fade_;
     [NotCopied] private float shown_opacity_ = 1f;
 
-    /// <summary>How far it has faded: 0 solid, 1 at the faded opacity.</summary>
-    public float Fade => fade_;
-
     /// <summary>The renderers it fades.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers_;
 
@@ -32,8 +29,8 @@ public sealed class SceneryFade : Component
 
     protected override void OnDisable() => Show(0f, 1f);
 
-    /// <summary>Finds the renderers below its node again (after the scene added or removed some).</summary>
-    public void Gather()
+    // Finds the renderers below its node; a piece is gathered once, when it first comes into play.
+    private void Gather()
     {
         var found = new List<MeshRenderer>();
         Collect(Node, found);
@@ -115,7 +112,13 @@ public sealed class SceneryFade : Component
         var node = renderer.Node;
         versions_[r] = node.TransformVersion;
         var m = node.LocalToWorld;
-        Matrix4x4.Invert(m, out to_mesh_[r]);
+        if (!Matrix4x4.Invert(m, out to_mesh_[r]))
+        {
+            // Scaled flat to nothing (a gauge's empty bar): it hides nothing, so its box is one that meets no other.
+            mins_[r] = new Vector3(float.MaxValue);
+            maxes_[r] = new Vector3(float.MinValue);
+            return;
+        }
         var (lo, hi) = renderer.Mesh is { } mesh ? mesh.Bounds : default;
         (mins_[r], maxes_[r]) = SightLine.Around(lo, hi, m);
     }

@@ -107,17 +107,19 @@ public class OccluderFadeTests
     }
 
     [Fact]
-    public void A_hidden_or_switched_off_part_hides_nothing()
+    public void A_hidden_switched_off_or_flattened_part_hides_nothing()
     {
         var scene = new FadeScene();
         var hidden = scene.Piece("Hidden", new Vector3(0f, 0f, -2f), new Vector3(4f, 4f, 0.5f));
         hidden.Visible = false;
         var off = scene.Piece("Off", new Vector3(0f, 0f, -3f), new Vector3(4f, 5f, 0.5f));
         off.Node.SetActive(false);
+        // An empty gauge's bar: scaled to nothing across.
+        var flat = scene.Piece("Flat", new Vector3(0f, 0f, -2.5f), new Vector3(0f, 4f, 0.5f));
         var seen = scene.Piece("Seen", new Vector3(0f, 0f, -4f), new Vector3(4f, 6f, 0.5f));
         scene.Start().Step(Settled);
 
-        Assert.Equal(new[] { 1f, 1f, FadeScene.Faded }, new[] { hidden.Opacity, off.Opacity, seen.Opacity });
+        Assert.Equal(new[] { 1f, 1f, 1f, FadeScene.Faded }, new[] { hidden.Opacity, off.Opacity, flat.Opacity, seen.Opacity });
     }
 
     [Fact]
