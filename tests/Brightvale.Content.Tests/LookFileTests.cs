@@ -45,6 +45,10 @@ public sealed class LookFileTests : IDisposable
     [InlineData("ground.tileSize=0", "content/look.json: ground.tileSize must be above 0")]
     [InlineData("colors.beacon=\"amber\"", "content/look.json: colors.beacon must be #rrggbb")]
     [InlineData("effects.suctionPuffs=-1", "content/look.json: effects.suctionPuffs and effects.coinSparkles must not be below 0")]
+    [InlineData("sceneryFade.seconds=", "content/look.json: missing part 'sceneryFade.seconds'")]
+    [InlineData("sceneryFade.opacity=1", "content/look.json: sceneryFade.opacity must be above 0 and below 1")]
+    [InlineData("sceneryFade.seconds=-0.1", "content/look.json: sceneryFade.seconds must be a number of seconds, 0 or more")]
+    [InlineData("sceneryFade.sightBox=[1, 1]", "content/look.json: sceneryFade.sightBox must be three sizes, 0 or more")]
     public void A_missing_or_broken_look_file_stops_the_loading_naming_the_part(string? look, string message)
     {
         if (look != null) File.WriteAllText(Path.Combine(root, "look.json"), look.StartsWith('{') || look.StartsWith('[') ? look : LookWith(look));

@@ -157,6 +157,47 @@ public class DrawBatcherTests
     }
 
     [Fact]
+    public void See_through_renderers_get_groups_of_their_own_after_the_solid_instances_with_the_opacity_in_their_alpha()
+    {
+        Add(cube, new Vector3(0, 0, 1), new Color(1, 0, 0));
+        Add(cube, new Vector3(0, 0, 2), new Color(0, 1, 0, 0.5f)).Opacity = 0.4f;
+        Add(plane, new Vector3(0, 0, 3)).Opacity = 0.35f;
+        Add(cube, new Vector3(0, 0, 4), new Color(0, 0, 1)).Opacity = 0.35f;
+        Add(plane, new Vector3(0, 0, 5));
+        Add(cube, new Vector3(0, 0, 6)).Opacity = 0f;
+        var batcher = new DrawBatcher();
+
+        var solid = Build(batcher, world, camera);
+        var faded = batcher.FadedGroups.ToArray();
+
+        Assert.Equal(new (Mesh, int, int)[] { (cube, 0, 1), (plane, 1, 1) }, solid.Select(g => (g.Mesh, g.Start, g.Count)));
+        // Grouped as the solid ones are, in order of first appearance, laid after them; a wholly transparent one is left out.
+        Assert.Equal(new (Mesh, int, int)[] { (cube, 2, 2), (plane, 4, 1) }, faded.Select(g => (g.Mesh, g.Start, g.Count)));
+        Assert.Equal(5, batcher.Instances.Length);
+        Assert.Equal(
+            new[] { (1f, 1f), (5f, 1f), (2f, 0.2f), (4f, 0.35f), (3f, 0.35f) },
+            batcher.Instances.ToArray().Select(i => (i.Model.Translation.Z, MathF.Round(i.Color.W, 4))));
+    }
+
+    [Fact]
+    public void A_renderer_back_to_solid_leaves_the_see_through_groups()
+    {
+        var r = Add(cube, new Vector3(0, 0, 1));
+        r.Opacity = 0.5f;
+        var batcher = new DrawBatcher();
+        Build(batcher, world, camera);
+        int fadedBefore = batcher.FadedGroups.Length;
+
+        r.Opacity = 1f;
+        var solid = Build(batcher, world, camera);
+
+        Assert.Equal(1, fadedBefore);
+        Assert.Equal(0, batcher.FadedGroups.Length);
+        Assert.Equal(1, Assert.Single(solid).Count);
+        Assert.Equal(1f, batcher.Instances[0].Color.W);
+    }
+
+    [Fact]
     public void Nothing_to_draw_gives_no_groups()
     {
         var batcher = new DrawBatcher();

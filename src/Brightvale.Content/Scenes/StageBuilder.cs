@@ -45,6 +45,7 @@ public static class StageBuilder
         foreach (var b in data.buildings) BuildBuilding(decor, b, meshes, colors);
         StageDressing.Dress(stage, meshes, tuning.Look);
         if (data.litter != null) LitterBuilder.Build(stage, data.litter, meshes);
+        SceneryFadeBuilder.Add(stage, tuning.Look.sceneryFade);
         return stage;
     }
 

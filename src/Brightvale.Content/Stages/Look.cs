@@ -20,6 +20,9 @@ public sealed class Look
     /// <summary>A lying coin's turning speed, degrees per second.</summary>
     public float coinSpin;
 
+    /// <summary>How scenery that hides the machine fades.</summary>
+    public SceneryFadeLook sceneryFade = null!;
+
     public DressingColors colors = null!;
 
     public EffectLook effects = null!;
@@ -49,6 +52,8 @@ public sealed class Look
         if (!(ground.tileSize > 0)) return "ground.tileSize must be above 0";
         if (!(ground.grain >= 0 && ground.grain <= 1) || !(ground.patches >= 0 && ground.patches <= 1) || !(ground.tufts >= 0 && ground.tufts <= 1)) return "ground.grain, ground.patches and ground.tufts must be from 0 to 1";
         if (!float.IsFinite(coinSpin)) return "coinSpin must be a number";
+        var problem = sceneryFade.Validate();
+        if (problem != null) return problem;
         foreach (var (name, value) in colors.All())
         {
             if (!Palette.IsColor(value)) return $"colors.{name} must be #rrggbb";
@@ -105,6 +110,32 @@ public sealed class ShadowSizes
     };
 
     public static Vector2 Of(float[] size) => new(size[0], size[1]);
+}
+
+/// <summary>Scenery between the camera and the machine fades to <see cref="opacity"/> over <see cref="seconds"/> while it hides the machine's sight box.</summary>
+public sealed class SceneryFadeLook
+{
+    /// <summary>How solid hiding scenery is drawn, above 0 and below 1.</summary>
+    public float opacity;
+
+    /// <summary>Seconds to fade out, and again to come back; 0 switches at once.</summary>
+    public float seconds;
+
+    /// <summary>Width, height and length of the part of the machine kept in sight, world units.</summary>
+    public float[] sightBox = null!;
+
+    /// <summary>How high above the machine's ground point the sight box starts, world units.</summary>
+    public float sightLift;
+
+    /// <summary>The first value that cannot be used, or null.</summary>
+    public string? Validate()
+    {
+        if (!(opacity > 0 && opacity < 1)) return "sceneryFade.opacity must be above 0 and below 1";
+        if (!(seconds >= 0) || !float.IsFinite(seconds)) return "sceneryFade.seconds must be a number of seconds, 0 or more";
+        if (sightBox is not { Length: 3 } || !Array.TrueForAll(sightBox, v => v >= 0 && float.IsFinite(v))) return "sceneryFade.sightBox must be three sizes, 0 or more";
+        if (!float.IsFinite(sightLift)) return "sceneryFade.sightLift must be a number";
+        return null;
+    }
 }
 
 public sealed class GroundLook

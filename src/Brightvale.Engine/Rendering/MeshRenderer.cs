@@ -12,6 +12,18 @@ public sealed class MeshRenderer : Component, IColorAnimatable, IRegistryEntry
     /// <summary>False to hide the mesh while the node stays active.</summary>
     public bool Visible { get; set; } = true;
 
+    private float opacity = 1f;
+
+    /// <summary>
+    /// How solid the whole mesh is drawn, from 0 to 1 (the default, solid). Below 1 it is drawn see-through over the
+    /// solid picture, on top of the material colour's own alpha. Values are held to 0–1; not a number counts as 1.
+    /// </summary>
+    public float Opacity
+    {
+        get => opacity;
+        set => opacity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>Colour curves drive the material's colour.</summary>
     Color IColorAnimatable.AnimatedColor
     {

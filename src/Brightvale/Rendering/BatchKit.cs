@@ -11,12 +11,11 @@ internal static class BatchKit
     }
 
     /// <summary>
-    /// Lays the counted groups end to end: each group's instances start where the previous group's end, and each
-    /// group's fill cursor starts at its first slot. Returns the number of instances of all groups.
+    /// Lays the counted groups end to end from slot <paramref name="start"/>: each group's instances start where the
+    /// previous group's end, and each group's fill cursor starts at its first slot. Returns the slot after the last group.
     /// </summary>
-    public static int LayOutGroups(DrawGroup[] groups, int[] groupFill, int groupCount)
+    public static int LayOutGroups(DrawGroup[] groups, int[] groupFill, int groupCount, int start = 0)
     {
-        int start = 0;
         for (int g = 0; g < groupCount; g++)
         {
             groups[g] = groups[g] with { Start = start };

@@ -6,8 +6,9 @@ namespace Brightvale.Desktop.Rendering;
 
 /// <summary>
 /// Draws a world with Raylib's GL layer: every enabled camera in depth order into its viewport, its visible
-/// meshes instanced by (mesh, texture, lit), then its particles alpha-blended over them (depth tested, not
-/// written, farthest first), then the screen texts on top. Call <see cref="Draw"/> between
+/// solid meshes instanced by (mesh, texture, lit), the blob shadows, the see-through meshes blended over that
+/// picture, then its particles alpha-blended over them (depth tested, not written, farthest first), then the
+/// screen texts on top. Call <see cref="Draw"/> between
 /// Raylib's BeginDrawing and EndDrawing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
@@ -135,9 +136,10 @@ public sealed unsafe class RaylibRenderer : IDisposable
         particleBatcher.Build(world.Rendering.ParticleSystems, camera);
         shadowBatcher.Build(world.Rendering.Shadows, camera);
         var groups = batcher.Groups;
+        var fadedGroups = batcher.FadedGroups;
         var particleGroups = particleBatcher.Groups;
         var shadowGroups = shadowBatcher.Groups;
-        if (groups.Length == 0 && particleGroups.Length == 0 && shadowGroups.Length == 0) return;
+        if (groups.Length == 0 && fadedGroups.Length == 0 && particleGroups.Length == 0 && shadowGroups.Length == 0) return;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -147,13 +149,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableShader(shader.Id);
         SetCameraUniforms(world, camera, (float)(x1 - x0) / (y1 - y0));
 
-        if (groups.Length > 0)
+        if (groups.Length > 0 || fadedGroups.Length > 0)
         {
             meshInstances.Upload(batcher.Instances);
             for (int g = 0; g < groups.Length; g++) DrawGroup(groups[g], meshInstances.Id);
             InstancesDrawn += batcher.Instances.Length;
         }
         if (shadowGroups.Length > 0) DrawShadows(shadowGroups);
+        if (fadedGroups.Length > 0) DrawFaded(fadedGroups);
         if (particleGroups.Length > 0) DrawParticles(particleGroups);
     }
 
@@ -167,6 +170,21 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (int g = 0; g < shadowGroups.Length; g++) DrawGroup(shadowGroups[g], shadowInstances.Id);
         Rlgl.EnableDepthMask();
         InstancesDrawn += shadowBatcher.Instances.Length;
+    }
+
+    // See-through meshes over the solid picture and its shadows, in two passes: their depth alone first, then their colour
+    // blended where they are nearest (the depth test lets equal depths pass). So only the front surface of a faded thing
+    // shows, once, whatever the order of its parts, and the solid things behind it show through.
+    private void DrawFaded(ReadOnlySpan<DrawGroup> fadedGroups)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        for (int g = 0; g < fadedGroups.Length; g++) DrawGroup(fadedGroups[g], meshInstances.Id);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        for (int g = 0; g < fadedGroups.Length; g++) DrawGroup(fadedGroups[g], meshInstances.Id);
+        Rlgl.EnableDepthMask();
     }
 
     // Blended over the opaque picture: tested against its depth but not writing any, so particles never hide each other.
