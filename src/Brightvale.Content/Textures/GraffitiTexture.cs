@@ -9,6 +9,9 @@ public static class GraffitiTexture
 {
     public const int Size = 512;
 
+    /// <summary>The name every graffiti picture carries.</summary>
+    public const string Name = "graffiti";
+
     /// <summary>The wall colour that shows where there is no paint.</summary>
     public static readonly Color32 WallColor = new Color(0.78f, 0.64f, 0.36f, 1f).To32();
 
@@ -36,7 +39,7 @@ public static class GraffitiTexture
     /// <summary>The picture of <paramref name="seed"/> for a wall of <paramref name="rows"/> rows, over <paramref name="grime"/> when given, else over the plain wall colour.</summary>
     public static Texture2D Create(int seed, int rows = 28, WallGrime? grime = null)
     {
-        var tex = new Texture2D(Size, Size, "graffiti") { Filter = FilterMode.Point };
+        var tex = new Texture2D(Size, Size, Name) { Filter = FilterMode.Point };
         if (grime != null) GrimePainter.Paint(tex.Pixels, Size, grime, seed);
         else tex.Fill(WallColor);
         var random = new GameRandom(seed);

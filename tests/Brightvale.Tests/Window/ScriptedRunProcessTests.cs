@@ -87,7 +87,7 @@ public class ScriptedRunProcessTests
             ["vacuum_level"] = JsonValueKind.Number, ["washing_level"] = JsonValueKind.Number, ["bags_carried"] = JsonValueKind.Number,
             ["player"] = JsonValueKind.Array, ["trash_left"] = JsonValueKind.Number, ["panels"] = JsonValueKind.Array,
             ["trash_pulled"] = JsonValueKind.Number, ["trash_pieces"] = JsonValueKind.Number, ["trash_collected_on_stage"] = JsonValueKind.Number,
-            ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object, ["scene"] = JsonValueKind.Object,
+            ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object, ["milestones"] = JsonValueKind.Object, ["scene"] = JsonValueKind.Object,
         }, kinds);
         Assert.Equal(
             new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },
