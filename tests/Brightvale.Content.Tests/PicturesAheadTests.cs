@@ -13,7 +13,7 @@ public class PicturesAheadTests
         {
             Stages = stages,
             Tuning = tuning,
-            Graffiti = new GraffitiPictures(stages),
+            Graffiti = new GraffitiPictures(stages, tuning.View.wall.grime),
             UiPictures = new UiPictures(),
         }));
 
@@ -34,20 +34,21 @@ public class PicturesAheadTests
     [Fact]
     public void Each_wall_picture_is_handed_out_once_and_one_not_painted_ahead_is_painted_when_asked_for()
     {
-        var (stages, _) = ContentFolder.Load();
+        var (stages, tuning) = ContentFolder.Load();
+        var grime = tuning.View.wall.grime;
         var wall = stages[1].graffitiWalls[0];
         int seed = GraffitiPictures.StageSeed(wall, 1);
-        var pictures = new GraffitiPictures(stages);
+        var pictures = new GraffitiPictures(stages, grime);
 
         var first = pictures.Take(seed, wall.rows);
         var second = pictures.Take(seed, wall.rows);
         var unknown = pictures.Take(seed + 1000, wall.rows);
 
         Assert.NotSame(first, second);
-        var painted = GraffitiTexture.Create(seed, wall.rows).Pixels.ToArray();
+        var painted = GraffitiTexture.Create(seed, wall.rows, grime).Pixels.ToArray();
         Assert.True(first.Pixels.SequenceEqual(painted));
         Assert.True(second.Pixels.SequenceEqual(painted));
-        Assert.True(unknown.Pixels.SequenceEqual(GraffitiTexture.Create(seed + 1000, wall.rows).Pixels));
+        Assert.True(unknown.Pixels.SequenceEqual(GraffitiTexture.Create(seed + 1000, wall.rows, grime).Pixels));
     }
 
     // Every texture the scene shows, with the path of the node that shows it, in scene order (copies of stage templates included).

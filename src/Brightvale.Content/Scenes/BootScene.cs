@@ -87,7 +87,7 @@ public static class BootScene
         var view = viewNode.AddComponent<GameView>();
         view.current_stage_idx = options.StageIndex;
 
-        BuildCameraRig(viewNode);
+        BuildCameraRig(viewNode, options.Tuning.View.camera);
 
         var controllerNode = Child(viewNode, "StageController");
         var controller = controllerNode.AddComponent<StageController>();
@@ -98,7 +98,7 @@ public static class BootScene
         controller.money_ = templates.Money;
         var stages = Child(Child(controllerNode, "Size"), "Stages");
         var stageTemplates = new Node[options.Stages.Count];
-        var graffiti = options.Graffiti ?? new GraffitiPictures();
+        var graffiti = options.Graffiti ?? new GraffitiPictures(options.Tuning.View.wall.grime);
         for (int i = 0; i < options.Stages.Count; i++)
         {
             // The template stays out of the world; a stage played before is replaced by a fresh copy of it.
@@ -112,11 +112,11 @@ public static class BootScene
         return stageTemplates;
     }
 
-    /// <summary>"Camera/Center/Rot/Zoom/MainCamera": the rig follows the machine, tilted down toward it.</summary>
-    private static void BuildCameraRig(Node view)
+    /// <summary>"Camera/Center/Rot/Zoom/MainCamera": the rig follows the machine, tilted down toward it; its rest offset and lens are content.</summary>
+    private static void BuildCameraRig(Node view, CameraLook look)
     {
         var rig = Child(view, "Camera");
-        var center = Child(rig, "Center", new Vector3(0f, 7f, -7f));
+        var center = Child(rig, "Center", V(look.restOffset));
         var rot = Child(center, "Rot");
         rot.LocalEulerAngles = new Vector3(45f, 0f, 0f);
         var zoom = Child(rot, "Zoom", new Vector3(0f, 0f, -4f));
@@ -124,8 +124,8 @@ public static class BootScene
         camNode.Tag = Camera.MainCameraTag;
         var cam = camNode.AddComponent<Camera>();
         // Narrower screens than 9:16 get a wider field of view, so the width of the view stays.
-        camNode.AddComponent<PerspectiveResize>();
-        cam.FieldOfView = 60f;
+        camNode.AddComponent<PerspectiveResize>().fov = look.fieldOfView;
+        cam.FieldOfView = look.fieldOfView;
         cam.NearClip = 0.3f;
         cam.FarClip = 200f;
     }

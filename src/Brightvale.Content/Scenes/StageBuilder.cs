@@ -30,7 +30,7 @@ public static class StageBuilder
     /// <summary>Builds stage <paramref name="index"/>; its walls' pictures come from <paramref name="pictures"/> when given (painted ahead), else are painted here.</summary>
     public static Node Build(StageData data, SharedMeshes meshes, Tuning tuning, int index, StageTemplates templates, AnimationLibrary? animations = null, GraffitiPictures? pictures = null)
     {
-        pictures ??= new GraffitiPictures();
+        pictures ??= new GraffitiPictures(tuning.View.wall.grime);
         var colors = tuning.colors;
         var stage = new Node($"Stage{index}");
         BuildGround(stage, data, meshes, colors);

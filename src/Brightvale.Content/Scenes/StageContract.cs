@@ -197,7 +197,7 @@ public static class StageContract
             tiles++;
             string tile = $"{at}/{TextureMappingRect.TileName}";
             if (!solid || child.Tag != "Graffiti" || child.Layer != GameLayers.Walls) return $"{tile}: a tile has a solid collider tagged \"Graffiti\" on the wall layer {GameLayers.Walls}";
-            if (child.GetComponent<MeshRenderer>()?.Material.MainTexture == null) return $"{tile}: a tile shows the wall's picture through its own material";
+            if (child.GetComponent<MeshRenderer>()?.Material.MainTexture is not { Name: GraffitiTexture.Name }) return $"{tile}: a tile shows the wall's picture through its own material";
         }
         if (tiles == 0 || tiles % TextureMappingRect.TilesPerRow != 0 || tiles > TextureMappingRect.TilesPerRow * StageCatalog.MaxGraffitiRows)
             return $"{at}: {tiles} tiles; a wall has whole rows of {TextureMappingRect.TilesPerRow}, at most {StageCatalog.MaxGraffitiRows}";

@@ -50,6 +50,10 @@ public sealed class Tuning
     [System.Text.Json.Serialization.JsonIgnore]
     public Look Look { get; private set; } = null!;
 
+    /// <summary>The camera's lens and the walls' look (content/view.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public ViewLook View { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -59,6 +63,7 @@ public sealed class Tuning
         var problem = tuning.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
         tuning.Look = Look.Load(resources);
+        tuning.View = ViewLook.Load(resources);
         return tuning;
     }
 

@@ -8,19 +8,22 @@ namespace Brightvale.Content;
 public sealed class GraffitiPictures
 {
     private readonly Dictionary<(int Seed, int Rows), Queue<Task<Texture2D>>> painting = new();
+    private readonly WallGrime? grime;
 
-    /// <summary>No pictures ahead: every one is painted when it is asked for.</summary>
-    public GraffitiPictures()
+    /// <summary>No pictures ahead: every one is painted, over <paramref name="grime"/>, when it is asked for.</summary>
+    public GraffitiPictures(WallGrime? grime = null)
     {
+        this.grime = grime;
     }
 
     /// <summary>
     /// Starts painting the picture of every wall of <paramref name="stages"/>, stage <c>i</c>'s walls seeded as its builder
     /// seeds them, in the order they are built, one after another on one worker (the window and the world being built
-    /// beside it keep the other cores).
+    /// beside it keep the other cores), over <paramref name="grime"/>.
     /// </summary>
-    public GraffitiPictures(IReadOnlyList<StageData> stages)
+    public GraffitiPictures(IReadOnlyList<StageData> stages, WallGrime? grime = null)
     {
+        this.grime = grime;
         var walls = new List<((int Seed, int Rows) Key, TaskCompletionSource<Texture2D> Picture)>();
         for (int i = 0; i < stages.Count; i++)
         {
@@ -39,7 +42,7 @@ public sealed class GraffitiPictures
             {
                 try
                 {
-                    picture.SetResult(GraffitiTexture.Create(key.Seed, key.Rows));
+                    picture.SetResult(GraffitiTexture.Create(key.Seed, key.Rows, grime));
                 }
                 catch (Exception e)
                 {
@@ -56,6 +59,6 @@ public sealed class GraffitiPictures
     public Texture2D Take(int seed, int rows)
     {
         if (painting.TryGetValue((seed, rows), out var queue) && queue.TryDequeue(out var picture)) return picture.GetAwaiter().GetResult();
-        return GraffitiTexture.Create(seed, rows);
+        return GraffitiTexture.Create(seed, rows, grime);
     }
 }

@@ -1,13 +1,16 @@
 namespace Brightvale.Content;
 
 /// <summary>
-/// A 512 × 512 graffiti picture on the sandy wall colour, drawn from a seed: a bold word in outlined block letters,
+/// A 512 × 512 graffiti picture on the sandy wall colour (or on wall grime, for the stages' walls), drawn from a seed: a bold word in outlined block letters,
 /// with stars, rings, splats and drips round it. Rows of pixels count from the bottom. Only the band a wall's tiles
 /// show is painted: the tiles' squares start at v = 0.9 (their tops at 0.9 + 1/30) and go down one 1/30 per row.
 /// </summary>
 public static class GraffitiTexture
 {
     public const int Size = 512;
+
+    /// <summary>The name every graffiti picture carries.</summary>
+    public const string Name = "graffiti";
 
     /// <summary>The wall colour that shows where there is no paint.</summary>
     public static readonly Color32 WallColor = new Color(0.78f, 0.64f, 0.36f, 1f).To32();
@@ -33,10 +36,12 @@ public static class GraffitiTexture
         return (low, high);
     }
 
-    public static Texture2D Create(int seed, int rows = 28)
+    /// <summary>The picture of <paramref name="seed"/> for a wall of <paramref name="rows"/> rows, over <paramref name="grime"/> when given, else over the plain wall colour.</summary>
+    public static Texture2D Create(int seed, int rows = 28, WallGrime? grime = null)
     {
-        var tex = new Texture2D(Size, Size, "graffiti") { Filter = FilterMode.Point };
-        tex.Fill(WallColor);
+        var tex = new Texture2D(Size, Size, Name) { Filter = FilterMode.Point };
+        if (grime != null) GrimePainter.Paint(tex.Pixels, Size, grime, seed);
+        else tex.Fill(WallColor);
         var random = new GameRandom(seed);
         var canvas = new Canvas(tex.Pixels, ShownRows(rows));
         float low = canvas.Low, high = canvas.High, band = high - low;

@@ -38,8 +38,8 @@ public static class GameSetup
             // rest is read and built, the screen's from now on, the walls' as soon as the stages say what they show.
             uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
-            graffiti = new GraffitiPictures(stages);
             tuning = tuningAhead!.Take(log);
+            graffiti = new GraffitiPictures(stages, tuning.View.wall.grime);
         }
 
         var world = new World(new WorldOptions
