@@ -148,7 +148,7 @@ public sealed class StageCatalogTests : IDisposable
     [InlineData("machineScale=10", "content/tuning.json: machineScale must be 20")]
     [InlineData("bag.flightTime=0", "content/tuning.json: bag.flightTime")]
     [InlineData("moveSpeed=1e39", "content/tuning.json: line 1, position ")]
-    [InlineData("graffiti.tileDepth=0.01", "content/tuning.json: graffiti.tileDepth must be at least 0.08 so a drop cannot pass a tile in one step")]
+    [InlineData("graffiti.tileDepth=0.01", "content/tuning.json: graffiti.tileDepth must be at least 0.147 so a drop cannot pass a tile in one step")]
     [InlineData("testScene=", "content/tuning.json: missing part 'testScene'")]
     [InlineData("testScene.carSpeed=0", "content/tuning.json: testScene.carSpeed")]
     public void A_missing_or_incomplete_tuning_file_stops_the_loading(string? tuning, string message)
