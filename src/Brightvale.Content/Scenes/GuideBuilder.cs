@@ -77,6 +77,7 @@ public static class GuideBuilder
         arrow.icons_ = pictures.Icons;
         arrow.nudge_ = look.nudge;
         arrow.nudge_rate_ = look.nudgeRate;
+        arrow.seen_margin_ = look.seenMargin;
         node.SetActive(false);
         return arrow;
     }
@@ -140,7 +141,10 @@ public static class GuideBuilder
         for (int k = 1; k < colors.Length; k++)
         {
             // Painted on the ground over the pads' own markings, like them never fading.
-            styles[k] = new ShadowStyle { Sprite = texture, Color = colors[k] with { A = look.ringOpacity }, Lift = PadMarks.Lift + 0.01f, FadeHeight = 1000f, Spread = 0f };
+            var c = colors[k];
+            float w = look.ringLighten;
+            var light = new Color(c.R + (1f - c.R) * w, c.G + (1f - c.G) * w, c.B + (1f - c.B) * w, look.ringOpacity);
+            styles[k] = new ShadowStyle { Sprite = texture, Color = light, Lift = PadMarks.Lift + 0.01f, FadeHeight = 1000f, Spread = 0f };
         }
         mark.styles_ = styles;
         mark.sizes_ = sizes;

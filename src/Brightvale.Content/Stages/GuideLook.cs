@@ -41,6 +41,8 @@ public sealed class GuideLook
         var look = ContentJson.Read<GuideLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
+        // Painted on the pool from now on, while the stages are read and built.
+        look.pictures = new GuidePictures();
         return look;
     }
 
@@ -49,12 +51,13 @@ public sealed class GuideLook
     {
         if (!(arrow.size > 0) || !(arrow.iconSize > 0)) return "arrow.size and arrow.iconSize must be above 0";
         if (arrow.inset is not { Length: 4 } || !Array.TrueForAll(arrow.inset, v => v >= 0 && float.IsFinite(v))) return "arrow.inset must be four sizes (left, bottom, right, top), none below 0";
-        if (!(arrow.nudge >= 0) || !(arrow.nudgeRate >= 0)) return "arrow.nudge and arrow.nudgeRate must not be below 0";
+        if (!(arrow.nudge >= 0) || !(arrow.nudgeRate >= 0) || !(arrow.seenMargin >= 0)) return "arrow.nudge, arrow.nudgeRate and arrow.seenMargin must not be below 0";
         foreach (var (name, size) in mark.ring.All())
         {
             if (!(size > 0)) return $"mark.ring.{name} must be above 0";
         }
         if (!(mark.ringOpacity > 0 && mark.ringOpacity <= 1)) return "mark.ringOpacity must be above 0 and at most 1";
+        if (!(mark.ringLighten >= 0 && mark.ringLighten <= 1)) return "mark.ringLighten must be from 0 to 1";
         if (!(mark.pulse >= 0 && mark.pulse < 1)) return "mark.pulse must be from 0 to below 1";
         if (!(mark.arrowSize > 0) || !(mark.arrowHeight >= 0) || !(mark.coinArrowHeight >= 0) || !(mark.bounce >= 0)) return "mark.arrowSize must be above 0, mark.arrowHeight, mark.coinArrowHeight and mark.bounce not below 0";
         if (!float.IsFinite(mark.spin) || !(mark.pulseRate >= 0) || !(mark.bounceRate >= 0)) return "mark.spin must be a number, mark.pulseRate and mark.bounceRate not below 0";
@@ -88,7 +91,7 @@ public sealed class GuideLook
 
     private GuidePictures? pictures;
 
-    /// <summary>The guides' pictures, painted on first use.</summary>
+    /// <summary>The guides' pictures, painting from the moment the file was read.</summary>
     [JsonIgnore]
     public GuidePictures Pictures => pictures ??= new GuidePictures();
 }
@@ -105,12 +108,18 @@ public sealed class GuideArrowLook
     /// <summary>How far the arrow nudges toward the place, and its nudges a second.</summary>
     public float nudge;
     public float nudgeRate;
+
+    /// <summary>How far inside the safe area a place must show to count as in view (then the arrow gives way to the ground mark).</summary>
+    public float seenMargin;
 }
 
 public sealed class GuideMarkLook
 {
     public GuideRingSizes ring = null!;
     public float ringOpacity;
+
+    /// <summary>How far the ring's colour goes from the place's colour toward white, so it stands out on the pad.</summary>
+    public float ringLighten;
 
     /// <summary>The ring's breathing (a share of its width), breaths a second, and its turn in degrees a second.</summary>
     public float pulse;

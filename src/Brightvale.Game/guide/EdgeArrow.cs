@@ -1,8 +1,9 @@
 /// <summary>
 /// The arrow at the screen's edge toward a target off screen: a white-edged pin in the target's colour, turned to point at the target, with the
 /// picture of what the target is (dump, shop, water, wall, coin, trash) upright in its middle. It keeps inside its
-/// parent's rectangle (the area the guide keeps to: the safe area less the counter and the buttons) and nudges toward
-/// the target now and then. Hidden while there is no target or the target shows inside that area.
+/// parent's rectangle (the safe area less the counter and the buttons) and nudges toward the target now and then.
+/// Hidden while there is no target or the target is in view: inside the guide's rectangle (the safe area, its
+/// grandparent's) less a margin, where the ground mark shows it.
 /// </summary>
 public sealed class EdgeArrow : Component
 {
@@ -24,6 +25,9 @@ public sealed class EdgeArrow : Component
 
     internal float nudge_rate_ = 1.2f;
 
+    /// <summary>How far inside the safe area a target must show to count as in view, units of the 1080 × 1920 layout.</summary>
+    internal float seen_margin_ = 40f;
+
     private GuideKind shownKind = GuideKind.None;
     private float phase;
 
@@ -34,12 +38,24 @@ public sealed class EdgeArrow : Component
     public float Angle { get; private set; }
 
     /// <summary>The area the arrow keeps to, in screen pixels: its parent's rectangle.</summary>
-    public RectF Area => Node.Parent?.GetComponent<RectTransform>()?.WorldRect ?? new RectF(0, 0, World.Screen.Width, World.Screen.Height);
+    public RectF Area => RectOf(Node.Parent, 0f);
+
+    /// <summary>Where a target counts as in view, in screen pixels: the rectangle of the arrow's grandparent, less the margin.</summary>
+    public RectF View => RectOf(Node.Parent?.Parent, seen_margin_);
+
+    private RectF RectOf(Node? node, float margin)
+    {
+        var rect = node?.GetComponent<RectTransform>();
+        if (rect == null) return new RectF(0, 0, World.Screen.Width, World.Screen.Height);
+        var r = rect.WorldRect;
+        float m = margin * node!.LocalToWorld.M11;
+        return new RectF(r.X + m, r.Y + m, MathF.Max(0f, r.Width - 2f * m), MathF.Max(0f, r.Height - 2f * m));
+    }
 
     /// <summary>Points at <paramref name="target"/> as <paramref name="camera"/> sees it, or hides; <paramref name="dt"/> moves the nudge on.</summary>
     public void Point(in GuideTarget target, Camera? camera, float dt)
     {
-        if (!target.Exists || camera == null || !EdgeArrowPlacement.Place(camera.WorldToScreenPoint(target.Position), Area, out var at, out float angle))
+        if (!target.Exists || camera == null || !EdgeArrowPlacement.Place(camera.WorldToScreenPoint(target.Position), View, Area, out var at, out float angle))
         {
             Show(false);
             return;

@@ -39,7 +39,7 @@ public sealed class Guide : Component
         var places = reader!;
         float dt = World.Time.DeltaTime;
         var camera = World.MainCamera;
-        var view = arrow_ != null ? arrow_.Area : new RectF(0, 0, World.Screen.Width, World.Screen.Height);
+        var view = arrow_ != null ? arrow_.View : new RectF(0, 0, World.Screen.Width, World.Screen.Height);
         var state = places.Read(camera, view);
 
         var sprayTarget = spray_ != null ? spray_.Check(state, places, dt) : GuideTarget.None;

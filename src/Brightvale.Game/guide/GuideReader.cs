@@ -154,11 +154,10 @@ public sealed class GuideReader
             s.TrashLeft = true;
             var at = piece.Position;
             if (!s.TrashInView && camera != null && InView(camera, view, at)) s.TrashInView = true;
-            // A piece on its way into the tank is had already.
-            if (piece.GetComponent<TrashAction>() is { IsCaptured: true }) continue;
             float dx = at.X - from.X, dz = at.Z - from.Z;
             float d = dx * dx + dz * dz;
-            if (d < best)
+            // A piece on its way into the tank is had already.
+            if (d < best && piece.GetComponent<TrashAction>() is not { IsCaptured: true })
             {
                 best = d;
                 s.NearestTrash = at;

@@ -54,7 +54,7 @@ public ref struct GuideState
     /// <summary>The piece of trash nearest to the machine, when some is left.</summary>
     public Vector3 NearestTrash;
 
-    /// <summary>Some trash is in view, inside the part of the screen the guide keeps to.</summary>
+    /// <summary>Some trash is in view: in front of the camera, inside the safe area less the guide's margin.</summary>
     public bool TrashInView;
 
     /// <summary>The money buys a level of the tool in use, and it has one to go.</summary>

@@ -2,7 +2,8 @@ namespace Brightvale.Game.Tests;
 
 /// <summary>
 /// The edge arrow on a 540 × 960 screen (a canvas laid out for 1080 × 1920, so half a pixel per unit) whose area keeps
-/// 100 units (50 pixels) inside every edge: from (50, 50) to (490, 910). The main camera stands at (0, 10, −10) and
+/// 100 units (50 pixels) inside every edge: from (50, 50) to (490, 910); a target counts as in view 40 units (20 pixels)
+/// inside the screen. The main camera stands at (0, 10, −10) and
 /// looks down at the origin, which shows in the middle of the screen.
 /// </summary>
 public class EdgeArrowTests
@@ -116,15 +117,19 @@ public class EdgeArrowTests
 
     [Theory]
     [InlineData(270f, 480f, 1f, false)]
+    [InlineData(270f, 30f, 1f, false)]
+    [InlineData(270f, 10f, 1f, true)]
     [InlineData(270f, 480f, -1f, true)]
     [InlineData(float.NaN, 480f, 1f, false)]
     [InlineData(1e30f, 480f, 1f, true)]
     [InlineData(270f, 480f, 0f, true)]
-    public void Placement_handles_points_behind_beside_and_not_numbers(float x, float y, float z, bool shown)
+    public void Placement_hides_for_a_point_in_view_and_keeps_to_the_area_for_points_out_of_it_behind_and_beside(float x, float y, float z, bool shown)
     {
+        // In view a little further out than the arrow's area reaches: under the buttons, say.
+        var view = new RectF(20f, 20f, 500f, 920f);
         var area = new RectF(Left, Bottom, Right - Left, Top - Bottom);
 
-        bool placed = EdgeArrowPlacement.Place(new Vector3(x, y, z), area, out var at, out float angle);
+        bool placed = EdgeArrowPlacement.Place(new Vector3(x, y, z), view, area, out var at, out float angle);
 
         Assert.Equal(shown, placed);
         if (!placed) return;
