@@ -117,6 +117,22 @@ public class FirstRunHintTests
         Assert.Equal(GuideKind.Shop, guide.Target.Kind);
     }
 
+    [Fact]
+    public void Clearing_the_preferences_in_the_developer_menu_brings_the_hints_back()
+    {
+        var world = GuideWorld.Boot(PreferencesWith(FirstRunHints.DoneKeys.Skip(1).ToArray()));
+        Assert.Null(GuideWorld.Line(world));
+        var app = StageWorld.App(world).GetComponent<App>()!;
+
+        app.StartDevTop();
+        StageWorld.Frames(world, 2);
+        world.Preferences.DeleteAll();
+        app.StartGame();
+        StageWorld.Frames(world, 30);
+
+        Assert.Equal(GuideWorld.Texts.drag, GuideWorld.Line(world));
+    }
+
     private static Preferences PreferencesWith(params string[] done)
     {
         var prefs = Preferences.InMemory(new Log(new MemoryLogSink()));

@@ -138,13 +138,15 @@ public static class GuideBuilder
         sizes[(int)GuideKind.Wall] = r.wall;
         sizes[(int)GuideKind.Coin] = r.coin;
         var texture = pictures.Ring;
+        // The ring and the arrow in the place's colour lightened, so they stand out on the pad and the booth of that colour.
+        var light = new Color[colors.Length];
         for (int k = 1; k < colors.Length; k++)
         {
-            // Painted on the ground over the pads' own markings, like them never fading.
             var c = colors[k];
             float w = look.ringLighten;
-            var light = new Color(c.R + (1f - c.R) * w, c.G + (1f - c.G) * w, c.B + (1f - c.B) * w, look.ringOpacity);
-            styles[k] = new ShadowStyle { Sprite = texture, Color = light, Lift = PadMarks.Lift + 0.01f, FadeHeight = 1000f, Spread = 0f };
+            light[k] = new Color(c.R + (1f - c.R) * w, c.G + (1f - c.G) * w, c.B + (1f - c.B) * w);
+            // Painted on the ground over the pads' own markings, like them never fading.
+            styles[k] = new ShadowStyle { Sprite = texture, Color = light[k] with { A = look.ringOpacity }, Lift = PadMarks.Lift + 0.01f, FadeHeight = 1000f, Spread = 0f };
         }
         mark.styles_ = styles;
         mark.sizes_ = sizes;
@@ -156,7 +158,7 @@ public static class GuideBuilder
         renderer.Material.Lit = false;
         arrow.SetActive(false);
         mark.arrow_ = arrow;
-        mark.colors_ = colors;
+        mark.colors_ = light;
         mark.pulse_ = look.pulse;
         mark.pulse_rate_ = look.pulseRate;
         mark.spin_ = look.spin;

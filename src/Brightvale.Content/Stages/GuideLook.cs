@@ -118,7 +118,7 @@ public sealed class GuideMarkLook
     public GuideRingSizes ring = null!;
     public float ringOpacity;
 
-    /// <summary>How far the ring's colour goes from the place's colour toward white, so it stands out on the pad.</summary>
+    /// <summary>How far the ring's and the arrow's colour goes from the place's colour toward white, so they stand out on the pad.</summary>
     public float ringLighten;
 
     /// <summary>The ring's breathing (a share of its width), breaths a second, and its turn in degrees a second.</summary>

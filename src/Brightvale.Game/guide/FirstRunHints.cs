@@ -70,7 +70,7 @@ public sealed class FirstRunHints : Component
 
     private FirstRunHint Pick(in GuideState s)
     {
-        if (!s.InPlay) return FirstRunHint.None;
+        if (!s.InPlay || s.Filling) return FirstRunHint.None;
         if (!done[(int)FirstRunHint.Drag]) return FirstRunHint.Drag;
         if (s.VacuumInUse && !done[(int)FirstRunHint.Trash]) return FirstRunHint.Trash;
         if (s.VacuumInUse && s.TankFull && !done[(int)FirstRunHint.Full]) return FirstRunHint.Full;

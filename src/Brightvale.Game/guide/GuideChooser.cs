@@ -3,13 +3,14 @@
 /// player to the dump; money enough for a level sends them to the shop; the washer's dry tank to the water station;
 /// then coins lying about; then the work of the tool in use (trash out of view, the nearest dirty wall's pad); and,
 /// with that work done, the other tool's work, whose reason tells the player to switch tools. Nothing while no stage
-/// is in play, at the shop, or while the vacuum has trash in view to collect. Pure and allocation-free.
+/// is in play, while the machine fills at the water station or stands in the shop, or while the vacuum has trash in
+/// view to collect. Pure and allocation-free.
 /// </summary>
 public static class GuideChooser
 {
     public static GuideTarget Choose(in GuideState s)
     {
-        if (!s.InPlay || s.AtShop) return GuideTarget.None;
+        if (!s.InPlay || s.Filling || s.AtShop) return GuideTarget.None;
         if (s.VacuumInUse && s.Dump is { } dump)
         {
             if (s.TankFull) return new(GuideKind.Dump, GuideReason.TankFull, dump);

@@ -28,8 +28,8 @@ public sealed class GuideReader
     public StageMap? Map => map;
 
     /// <summary>
-    /// The state now. <paramref name="camera"/> and <paramref name="view"/> (the part of the screen the guide keeps to,
-    /// pixels) tell whether trash is in view; without a camera none is.
+    /// The state now. <paramref name="camera"/> and <paramref name="view"/> (the part of the screen where a thing counts
+    /// as in view, pixels) tell whether trash is in view; without a camera none is.
     /// </summary>
     public GuideState Read(Camera? camera, RectF view)
     {
@@ -38,7 +38,8 @@ public sealed class GuideReader
         var c = controller!;
         var m = map!;
         var machine = m.Machine;
-        s.InPlay = c.mode_ != StageController.MODE.NONE && !machine.fill_water_;
+        s.InPlay = c.mode_ != StageController.MODE.NONE;
+        s.Filling = machine.fill_water_;
         s.AtShop = c.mode_ == StageController.MODE.UPGRADE;
         s.VacuumInUse = vacuums is { ActiveSelf: true };
         var group = s.VacuumInUse ? vacuums : washers;

@@ -5,8 +5,11 @@
 /// </summary>
 public ref struct GuideState
 {
-    /// <summary>A stage is in play and its machine answers the pointer (not filling water).</summary>
+    /// <summary>A stage is in play (in play or upgrade mode) with its machine.</summary>
     public bool InPlay;
+
+    /// <summary>The machine drives itself to the water station and fills: the pointer does nothing meanwhile.</summary>
+    public bool Filling;
 
     /// <summary>The machine stands in the shop (upgrade mode).</summary>
     public bool AtShop;

@@ -25,7 +25,7 @@ public sealed class SprayHint : Component
     {
         var input = World.Input;
         bool held = input.IsButtonHeld(0) || input.WasButtonPressed(0);
-        if (!s.InPlay || s.VacuumInUse || s.AtShop)
+        if (!s.InPlay || s.Filling || s.VacuumInUse || s.AtShop)
         {
             pressedOnWall = false;
             lingering = 0f;
@@ -56,7 +56,7 @@ public sealed class SprayHint : Component
 
     private static GuideReason ProblemOf(in GuideState s)
     {
-        if (!s.InPlay || s.VacuumInUse) return GuideReason.None;
+        if (!s.InPlay || s.Filling || s.VacuumInUse) return GuideReason.None;
         if (s.Water <= 0f) return GuideReason.SprayTankEmpty;
         return s.OnWashPad ? GuideReason.None : GuideReason.SprayOffPad;
     }

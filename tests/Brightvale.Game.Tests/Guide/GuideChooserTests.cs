@@ -19,7 +19,7 @@ public class GuideChooserTests
     /// <summary>The state of play a case describes; the arrays become the state's spans.</summary>
     private sealed class Play
     {
-        public bool InPlay = true, AtShop, Vacuum = true, Top, OnPad, TrashLeft = true, TrashInView = true;
+        public bool InPlay = true, Filling, AtShop, Vacuum = true, Top, OnPad, TrashLeft = true, TrashInView = true;
         public float Trash, Capacity = 100f, Water = 10f, Money;
         public int Bags;
         public Vector3 Machine;
@@ -30,7 +30,7 @@ public class GuideChooserTests
         {
             var s = new GuideState
             {
-                InPlay = InPlay, AtShop = AtShop, VacuumInUse = Vacuum, ToolAtTop = Top, OnWashPad = OnPad,
+                InPlay = InPlay, Filling = Filling, AtShop = AtShop, VacuumInUse = Vacuum, ToolAtTop = Top, OnWashPad = OnPad,
                 Trash = Trash, TrashCapacity = Capacity, BagsCarried = Bags, Water = Water, Money = Money, Price = StageController.UpgradePrice,
                 Machine = Machine, Dump = Dump, Shop = Shop, WaterStation = GuideChooserTests.Water,
                 DirtyWallPads = Pads, Coins = Coins, TrashLeft = TrashLeft, NearestTrash = NearestTrash, TrashInView = TrashInView,
@@ -43,6 +43,7 @@ public class GuideChooserTests
     {
         ["vacuuming with trash in view: nothing"] = (_ => { }, GuideKind.None, GuideReason.None, default),
         ["no stage in play"] = (p => { p.InPlay = false; p.Trash = 100f; }, GuideKind.None, GuideReason.None, default),
+        ["filling at the water station"] = (p => { p.Vacuum = false; p.Water = 0f; p.Filling = true; }, GuideKind.None, GuideReason.None, default),
         ["standing in the shop"] = (p => { p.AtShop = true; p.Money = 5000f; }, GuideKind.None, GuideReason.None, default),
         ["full tank"] = (p => { p.Trash = 100f; p.Bags = 2; }, GuideKind.Dump, GuideReason.TankFull, Dump),
         ["a piece past full"] = (p => p.Trash = 101f, GuideKind.Dump, GuideReason.TankFull, Dump),
