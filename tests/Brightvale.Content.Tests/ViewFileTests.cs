@@ -16,6 +16,7 @@ public sealed class ViewFileTests : IDisposable
         Directory.CreateDirectory(root);
         File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
         File.WriteAllText(Path.Combine(root, "look.json"), Shipped("look.json"));
+        File.WriteAllText(Path.Combine(root, "guides.json"), Shipped("guides.json"));
     }
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);

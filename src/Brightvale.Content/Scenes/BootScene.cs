@@ -109,6 +109,7 @@ public static class BootScene
         }
 
         GameUiBuilder.Build(viewNode, options.Animations, options.UiPictures);
+        GuideBuilder.Build(viewNode, options.Tuning);
         return stageTemplates;
     }
 

@@ -54,6 +54,10 @@ public sealed class Tuning
     [System.Text.Json.Serialization.JsonIgnore]
     public ViewLook View { get; private set; } = null!;
 
+    /// <summary>The guides' look and texts (content/guides.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public GuideLook Guides { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -64,6 +68,7 @@ public sealed class Tuning
         if (problem != null) throw new StageContentException($"{file}: {problem}");
         tuning.Look = Look.Load(resources);
         tuning.View = ViewLook.Load(resources);
+        tuning.Guides = GuideLook.Load(resources);
         return tuning;
     }
 
