@@ -45,6 +45,7 @@ public static class BootScene
         systemCore.AddComponent<StageLayerMatrix>();
         systemCore.CreateChild("MapData");
         SoundBuilder.Build(systemCore, options.Resources);
+        HudBuilder.BuildPauseVeil(systemCore, options.Tuning.Hud.pause);
 
         var appNode = new Node("App");
         var app = appNode.AddComponent<App>();
@@ -109,6 +110,7 @@ public static class BootScene
         }
 
         GameUiBuilder.Build(viewNode, options.Animations, options.UiPictures);
+        HudBuilder.Build(viewNode.FindChild("GameUI")!, options.Tuning.Hud);
         return stageTemplates;
     }
 

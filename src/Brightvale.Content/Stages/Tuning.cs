@@ -47,6 +47,10 @@ public sealed class Tuning
     [System.Text.Json.Serialization.JsonIgnore]
     public Look Look { get; private set; } = null!;
 
+    /// <summary>The look of the screen's read-outs (content/hud.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public HudLook Hud { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -56,6 +60,7 @@ public sealed class Tuning
         var problem = tuning.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
         tuning.Look = Look.Load(resources);
+        tuning.Hud = HudLook.Load(resources);
         return tuning;
     }
 
