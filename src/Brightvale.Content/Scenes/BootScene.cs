@@ -84,6 +84,8 @@ public static class BootScene
     /// <summary>Builds "GameView" with its stages; returns an untouched, switched-off template of every stage, which the scene's stages are copies of.</summary>
     private static Node[] BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)
     {
+        // The read-outs' pictures are painted on the thread pool while the stages are built.
+        var hudSprites = new HudSprites();
         var viewNode = Child(gameMain, "GameView");
         var view = viewNode.AddComponent<GameView>();
         view.current_stage_idx = options.StageIndex;
@@ -110,7 +112,7 @@ public static class BootScene
         }
 
         GameUiBuilder.Build(viewNode, options.Animations, options.UiPictures);
-        HudBuilder.Build(viewNode.FindChild("GameUI")!, options.Tuning.Hud);
+        HudBuilder.Build(viewNode.FindChild("GameUI")!, options.Tuning.Hud, hudSprites);
         return stageTemplates;
     }
 

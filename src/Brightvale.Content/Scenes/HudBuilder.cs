@@ -22,8 +22,11 @@ public static class HudBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 UpperLeft = new(0f, 1f);
 
-    /// <summary>Builds "Hud" below the in-stage screen <paramref name="gameUi"/> (the "GameUI" node); null when the screen lacks its panels.</summary>
-    public static Node? Build(Node gameUi, HudLook look)
+    /// <summary>
+    /// Builds "Hud" below the in-stage screen <paramref name="gameUi"/> (the "GameUI" node) with <paramref name="sprites"/>
+    /// (painted ahead; painted now when not given); null when the screen lacks its panels.
+    /// </summary>
+    public static Node? Build(Node gameUi, HudLook look, HudSprites? sprites = null)
     {
         var size = gameUi.Find("UI/Canvas/Size");
         if (size == null) return null;
@@ -31,7 +34,7 @@ public static class HudBuilder
         // Over the controls, under the black cover that hides the screen until a stage has started.
         if (size.FindChild("BlackScreen") is { } cover) hud.SetSiblingIndex(cover.SiblingIndex);
 
-        var sprites = new HudSprites();
+        sprites ??= new HudSprites();
         BuildDragRing(hud, look.dragRing, sprites);
         BuildGauges(hud, size, look.gauge, sprites);
         BuildProgress(hud, look.progress, sprites);

@@ -1,25 +1,39 @@
 namespace Brightvale.Content;
 
 /// <summary>
-/// The pictures of the screen's read-outs, painted in code when made: plates for the gauge panel and the upgrade card,
-/// a pill for the gauges' bars, and the drag ring with its knob. White parts take the colour of the image showing them.
+/// The pictures of the screen's read-outs, painted in code on the thread pool from the moment this is made (a picture
+/// is waited for only when it is first asked for): plates for the gauge panel and the upgrade card, a pill for the
+/// gauges' bars and the progress line, and the drag ring with its knob. White parts take the colour of the image
+/// showing them.
 /// </summary>
 public sealed class HudSprites
 {
-    /// <summary>The gauge panel's rounded plate.</summary>
-    public Sprite Panel { get; } = UiSprites.Flat("hud-panel", 140, 70, 0.2f);
+    private readonly Task<Painted> painting = Task.Run(Paint);
 
-    /// <summary>A bar with round ends, for the gauges' tracks and fills.</summary>
-    public Sprite Pill { get; } = UiSprites.Flat("hud-pill", 160, 40, 0.49f);
+    /// <summary>The gauge panel's rounded plate.</summary>
+    public Sprite Panel => Ready.Panel;
+
+    /// <summary>A bar with round ends, for the gauges' tracks and fills and the progress line.</summary>
+    public Sprite Pill => Ready.Pill;
 
     /// <summary>The upgrade card's rounded plate.</summary>
-    public Sprite Card { get; } = UiSprites.Flat("hud-card", 180, 100, 0.1f);
+    public Sprite Card => Ready.Card;
 
     /// <summary>A thin ring round a faint disc: where a drag went down.</summary>
-    public Sprite Ring { get; } = PaintRing();
+    public Sprite Ring => Ready.Ring;
 
     /// <summary>A disc with a darker rim: the knob toward the pointer.</summary>
-    public Sprite Knob { get; } = PaintKnob();
+    public Sprite Knob => Ready.Knob;
+
+    // A painting that failed throws its own exception here, as it would have painted in place.
+    private Painted Ready => painting.GetAwaiter().GetResult();
+
+    private static Painted Paint() => new(
+        UiSprites.Flat("hud-panel", 140, 70, 0.2f),
+        UiSprites.Flat("hud-pill", 160, 40, 0.49f),
+        UiSprites.Flat("hud-card", 180, 100, 0.1f),
+        PaintRing(),
+        PaintKnob());
 
     private static Sprite PaintRing()
     {
@@ -38,4 +52,6 @@ public sealed class HudSprites
         p.Fill(Shapes.Disc(c, 0.4f), Color.White);
         return new Sprite(p.Done(), "hud-knob");
     }
+
+    private sealed record Painted(Sprite Panel, Sprite Pill, Sprite Card, Sprite Ring, Sprite Knob);
 }
