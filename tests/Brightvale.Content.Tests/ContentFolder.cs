@@ -13,6 +13,18 @@ public static class ContentFolder
         }
     }
 
+    /// <summary>The files read with the tuning, in the order they are read.</summary>
+    public static readonly string[] TuningFiles = { "tuning.json", "look.json", "view.json", "guides.json", "hud.json" };
+
+    /// <summary>Copies the shipped files read with the tuning into <paramref name="folder"/>, all but <paramref name="except"/>.</summary>
+    public static void CopyTuningFiles(string folder, string except)
+    {
+        foreach (var name in TuningFiles)
+        {
+            if (name != except) File.Copy(System.IO.Path.Combine(Path, name), System.IO.Path.Combine(folder, name));
+        }
+    }
+
     /// <summary>The shipped stages and tuning, read strictly.</summary>
     public static (IReadOnlyList<StageData> Stages, Tuning Tuning) Load()
     {

@@ -13,9 +13,7 @@ public sealed class GuideFileTests : IDisposable
     {
         root = Path.Combine(scratch, "content");
         Directory.CreateDirectory(root);
-        File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
-        File.WriteAllText(Path.Combine(root, "look.json"), Shipped("look.json"));
-        File.WriteAllText(Path.Combine(root, "view.json"), Shipped("view.json"));
+        ContentFolder.CopyTuningFiles(root, except: "guides.json");
     }
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);

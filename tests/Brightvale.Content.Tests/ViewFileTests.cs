@@ -14,9 +14,7 @@ public sealed class ViewFileTests : IDisposable
     {
         root = Path.Combine(scratch, "content");
         Directory.CreateDirectory(root);
-        File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
-        File.WriteAllText(Path.Combine(root, "look.json"), Shipped("look.json"));
-        File.WriteAllText(Path.Combine(root, "guides.json"), Shipped("guides.json"));
+        ContentFolder.CopyTuningFiles(root, except: "view.json");
     }
 
     public void Dispose() => Directory.Delete(scratch, recursive: true);

@@ -45,6 +45,7 @@ public static class BootScene
         systemCore.AddComponent<StageLayerMatrix>();
         systemCore.CreateChild("MapData");
         SoundBuilder.Build(systemCore, options.Resources);
+        HudBuilder.BuildPauseVeil(systemCore, options.Tuning.Hud.pause);
 
         var appNode = new Node("App");
         var app = appNode.AddComponent<App>();
@@ -83,6 +84,8 @@ public static class BootScene
     /// <summary>Builds "GameView" with its stages; returns an untouched, switched-off template of every stage, which the scene's stages are copies of.</summary>
     private static Node[] BuildGameView(Node gameMain, SharedMeshes meshes, BootSceneOptions options)
     {
+        // The read-outs' pictures are painted on the thread pool while the stages are built.
+        var hudSprites = new HudSprites();
         var viewNode = Child(gameMain, "GameView");
         var view = viewNode.AddComponent<GameView>();
         view.current_stage_idx = options.StageIndex;
@@ -110,6 +113,7 @@ public static class BootScene
 
         GameUiBuilder.Build(viewNode, options.Animations, options.UiPictures);
         GuideBuilder.Build(viewNode, options.Tuning);
+        HudBuilder.Build(viewNode.FindChild("GameUI")!, options.Tuning.Hud, hudSprites);
         return stageTemplates;
     }
 

@@ -90,7 +90,7 @@ public static class GraffitiWallBuilder
     /// "ImgFill": an Image whose fill the panel sets, shown by a green bar growing over a dark one, at most as wide as the
     /// wall (<paramref name="wallWidth"/>); it slides above the machine and is labelled on the pad at <paramref name="padAt"/>.
     /// </summary>
-    private static void BuildGauge(Node canvas, Vector3 at, float wallWidth, Vector3 padAt, SharedMeshes meshes, Palette colors, GaugeLook look)
+    private static void BuildGauge(Node canvas, Vector3 at, float wallWidth, Vector3 padAt, SharedMeshes meshes, Palette colors, WallGaugeLook look)
     {
         float width = MathF.Min(look.width, wallWidth), height = look.height;
         var fill = Child(canvas, "ImgFill", at);

@@ -58,6 +58,10 @@ public sealed class Tuning
     [System.Text.Json.Serialization.JsonIgnore]
     public GuideLook Guides { get; private set; } = null!;
 
+    /// <summary>The look of the screen's read-outs (content/hud.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public HudLook Hud { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -69,6 +73,7 @@ public sealed class Tuning
         tuning.Look = Look.Load(resources);
         tuning.View = ViewLook.Load(resources);
         tuning.Guides = GuideLook.Load(resources);
+        tuning.Hud = HudLook.Load(resources);
         return tuning;
     }
 

@@ -64,7 +64,7 @@ public sealed class WallLook
     /// <summary>One brick's width and height, world units.</summary>
     public float[] brick = null!;
 
-    public GaugeLook gauge = null!;
+    public WallGaugeLook gauge = null!;
 }
 
 /// <summary>The dirt a graffiti picture is painted over: a dull base, blotches of stain and streaks of soot running down.</summary>
@@ -76,7 +76,7 @@ public sealed class WallGrime
 }
 
 /// <summary>The washing gauge above a wall and its "x % clean" label.</summary>
-public sealed class GaugeLook
+public sealed class WallGaugeLook
 {
     /// <summary>Width and height of the gauge's track, world units (never wider than the wall).</summary>
     public float width;

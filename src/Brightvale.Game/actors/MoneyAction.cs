@@ -76,8 +76,9 @@ public sealed class MoneyAction : Component
     /// <summary>The machine's first touch: the pickup leaves physics and starts its way to the counter.</summary>
     private void Touch(Node other)
     {
-        if (other.Tag != PlayerTag) return;
+        if (other.Tag != PlayerTag || hit_) return;
         PickUp();
+        GameEvents.Of(World).RaiseCoinTouched(Node);
     }
 
     /// <summary>True once the pickup is on its way to the counter (touched or picked up).</summary>

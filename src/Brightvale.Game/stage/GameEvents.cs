@@ -28,6 +28,9 @@ public sealed class GameEvents
     /// <summary>A pickup reached the counter and paid.</summary>
     public event Action? CoinCollected;
 
+    /// <summary>The machine touched a pickup lying about, which starts for the counter (its node).</summary>
+    public event Action<Node>? CoinTouched;
+
     /// <summary>An equipment level was bought.</summary>
     public event Action? Upgraded;
 
@@ -72,6 +75,8 @@ public sealed class GameEvents
     }
 
     public void RaiseCoinCollected() => CoinCollected?.Invoke();
+
+    public void RaiseCoinTouched(Node coin) => CoinTouched?.Invoke(coin);
 
     public void RaiseUpgraded() => Upgraded?.Invoke();
 

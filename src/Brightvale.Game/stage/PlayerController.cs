@@ -61,6 +61,12 @@ public sealed partial class PlayerController : Component
     /// <summary>The velocity command of the last step (its y is always 0).</summary>
     internal Vector3 Move => move_;
 
+    /// <summary>True while a drag steers the machine: the move routine is the one that runs.</summary>
+    internal bool IsSteering => ReferenceEquals(update_func_, update_move_);
+
+    /// <summary>Where the steering drag went down, screen pixels; the machine runs along the way from there to the pointer.</summary>
+    internal Vector2 DragStart => start_tap_pos_;
+
     /// <summary>Fetches the rigid body and goes idle; carried bags, flags and the drag start are kept.</summary>
     public void Init()
     {

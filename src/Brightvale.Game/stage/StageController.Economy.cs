@@ -18,6 +18,16 @@ public sealed partial class StageController
 
     public const float BurstInterval = 2f;
 
+    /// <summary>What one level more of the vacuum adds to the trash capacity.</summary>
+    public const float TrashCapacityStep = 50f;
+
+    /// <summary>What one level more of the washer adds to the water capacity, the spray's spread and its drop scale.</summary>
+    public const float WaterCapacityStep = 5f;
+
+    public const float WaterSpreadStep = 0.2f;
+
+    public const float WaterPowerStep = 0.5f;
+
     /// <summary>Depth of the water gauge's local scale when the tank is full.</summary>
     public const float GaugeFullDepth = 80f;
 
@@ -56,6 +66,11 @@ public sealed partial class StageController
     internal int trash_collected_;
 
     internal float TotalMoney => total_money_;
+
+    /// <summary>The spray's spread and drop scale at the washer's level now.</summary>
+    internal float WaterSpread => water_spread_;
+
+    internal float WaterPower => water_power_;
 
     /// <summary>Switches the machine to the vacuum: bags shown, the full sign as the tank says, the tool's sparkle.</summary>
     public void ArrivalVacuum()
@@ -125,15 +140,15 @@ public sealed partial class StageController
 
         if (vacuum)
         {
-            trash_capacity_ += 50f;
+            trash_capacity_ += TrashCapacityStep;
             game_view_?.FullTrash(false);
         }
         else
         {
-            water_capacity_ += 5f;
+            water_capacity_ += WaterCapacityStep;
             current_water_ = water_capacity_;
-            water_spread_ += 0.2f;
-            water_power_ += 0.5f;
+            water_spread_ += WaterSpreadStep;
+            water_power_ += WaterPowerStep;
             player.SetWaterParameter(water_spread_, water_power_);
             game_view_?.WaterEmpty(false);
         }

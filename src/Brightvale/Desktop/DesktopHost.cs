@@ -10,7 +10,7 @@ namespace Brightvale.Desktop;
 /// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (the mouse, the
 /// steering keys as a finger on the screen, a replay's pointer over both), ticks the world and draws it. The boot's
 /// first frames run undrawn before the window's first (see <see cref="BootAhead"/>), so that one shows the stage. Without
-/// the focus the game is on hold (see <see cref="FocusPause"/>). F11 or Alt+Enter switch fullscreen, M mutes;
+/// the focus the game is on hold (see <see cref="FocusPause"/>) behind the paused veil (<see cref="PauseVeil"/>). F11 or Alt+Enter switch fullscreen, M mutes;
 /// Escape shows how to quit, and closing the window quits.
 /// </summary>
 public static class DesktopHost
@@ -72,6 +72,7 @@ public static class DesktopHost
                 if (focus.Update(Raylib.IsWindowFocused()))
                 {
                     audio.OnHold = focus.Paused;
+                    PauseVeil.Find(world)?.Show(focus.Paused);
                     log.Info(focus.Paused ? "desktop: the window lost the focus; paused" : "desktop: the window has the focus again; playing");
                 }
                 if (focus.Paused) ApplyFrameRate(PausedFrameRate, fromCommandLine: false, ref appliedFrameRate);

@@ -267,4 +267,30 @@ public class MoneyActionTests
         Assert.True(f.Pickup.IsDestroyed);
         Assert.Equal(0, f.Scene.CoinsCollected);
     }
+
+    [Fact]
+    public void The_machine_s_first_touch_is_announced_once_with_the_pickup_and_a_pickup_sent_off_without_a_touch_is_not()
+    {
+        var f = Money();
+        ColliderParts.Ball(f.Player, 0.8f, trigger: true);
+        var touched = new List<Node>();
+        GameEvents.Of(f.Scene.World).CoinTouched += touched.Add;
+        f.Scene.Step();
+
+        f.Touch();
+        f.Player.Position = new Vector3(30f, 0f, 0f);
+        f.Scene.Step();
+        f.Player.Position = f.Pickup.Position;
+        f.Scene.Step(3);
+        Assert.Equal(new[] { f.Pickup }, touched);
+
+        var other = Money();
+        var sent = new List<Node>();
+        GameEvents.Of(other.Scene.World).CoinTouched += sent.Add;
+        other.Scene.Step();
+        other.Action.PickUp();
+        other.Touch();
+        other.Scene.Step(3);
+        Assert.Empty(sent);
+    }
 }

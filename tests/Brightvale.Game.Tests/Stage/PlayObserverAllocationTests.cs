@@ -35,6 +35,7 @@ public class PlayObserverAllocationTests
             events.RaiseBagLanded();
             events.RaiseCoinSpawned();
             events.RaiseCoinCollected();
+            events.RaiseCoinTouched(Node);
             events.RaiseUpgraded();
             events.RaiseSprayed();
             events.RaisePanelPaid();
