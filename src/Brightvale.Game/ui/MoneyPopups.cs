@@ -111,6 +111,8 @@ public sealed class MoneyPopups : Component
         }
         if (slot < 0) return;
         at = ClearOfOthers(at, slot, size * Scale);
+        // A tall stack (many coins paying at once beside the counter) stays on the screen: its top labels share a line.
+        at.Y = MathF.Min(at.Y, World.Screen.Height - (rise + size) * Scale);
         ages_[slot] = 0f;
         starts_[slot] = at;
         colors_[slot] = color;

@@ -111,6 +111,20 @@ public class MoneyPopupsTests
     }
 
     [Fact]
+    public void Many_coins_paying_at_once_beside_a_counter_near_the_top_keep_their_stack_on_the_screen()
+    {
+        var hud = new HudScene(popups: 6);
+        hud.Frames(1);
+
+        for (int i = 0; i < 6; i++) hud.Controller.GetMoney();
+        hud.Frames(50);
+
+        var tops = Up(hud).Select(p => At(p).Y + Label(p).FontSize * 0.5f / 2f).ToArray();
+        Assert.Equal(6, tops.Length);
+        Assert.All(tops, top => Assert.InRange(top, 0f, hud.World.Screen.Height));
+    }
+
+    [Fact]
     public void A_coin_behind_the_camera_pops_up_nothing()
     {
         var hud = new HudScene();
