@@ -1,37 +1,10 @@
-using System.Text.Json.Nodes;
-
 namespace Brightvale.Content.Tests;
 
 public sealed class GuideFileTests : IDisposable
 {
-    // The folder is called "content", as beside the game, so messages read as the player sees them.
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-guides-" + Guid.NewGuid().ToString("N"));
-    private readonly string root;
-    private readonly Log log = new(new MemoryLogSink());
+    private readonly TuningScratch files = new("guides.json");
 
-    public GuideFileTests()
-    {
-        root = Path.Combine(scratch, "content");
-        Directory.CreateDirectory(root);
-        ContentFolder.CopyTuningFiles(root, except: "guides.json");
-    }
-
-    public void Dispose() => Directory.Delete(scratch, recursive: true);
-
-    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
-
-    // The shipped guides file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
-    private static string GuidesWith(string edit)
-    {
-        int eq = edit.IndexOf('=');
-        var doc = JsonNode.Parse(Shipped("guides.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var parts = edit[..eq].Split('.');
-        JsonNode node = doc;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
-        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
-        return doc.ToJsonString();
-    }
+    public void Dispose() => files.Dispose();
 
     [Theory]
     [InlineData(null, "content/guides.json: the guides file is missing")]
@@ -46,9 +19,9 @@ public sealed class GuideFileTests : IDisposable
     [InlineData("sprayLinger=-1", "content/guides.json: sprayLinger must be a number of seconds, 0 or more")]
     public void A_missing_or_broken_guides_file_stops_the_loading_naming_the_part(string? guides, string message)
     {
-        if (guides != null) File.WriteAllText(Path.Combine(root, "guides.json"), guides.StartsWith('[') ? guides : GuidesWith(guides));
+        files.Write(guides);
 
-        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+        var e = Assert.Throws<StageContentException>(() => files.Load());
 
         Assert.StartsWith(message, e.Message);
         Assert.DoesNotContain('\n', e.Message);
@@ -57,9 +30,9 @@ public sealed class GuideFileTests : IDisposable
     [Fact]
     public void The_shipped_guides_load_with_the_tuning()
     {
-        File.WriteAllText(Path.Combine(root, "guides.json"), Shipped("guides.json"));
+        File.Copy(Path.Combine(ContentFolder.Path, "guides.json"), Path.Combine(files.Root, "guides.json"));
 
-        var guides = Tuning.Load(ContentResources.FromFolder(root, log), log).Guides;
+        var guides = files.Load().Guides;
 
         Assert.Null(guides.Validate());
         Assert.Equal("Tank empty — refill at the blue pad", guides.texts.sprayTankEmpty);

@@ -1,37 +1,11 @@
-using System.Text.Json.Nodes;
-
 namespace Brightvale.Content.Tests;
 
 /// <summary>The screen's look file is read as strictly as the others.</summary>
 public sealed class HudLookFileTests : IDisposable
 {
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-hud-" + Guid.NewGuid().ToString("N"));
-    private readonly string root;
-    private readonly Log log = new(new MemoryLogSink());
+    private readonly TuningScratch files = new("hud.json");
 
-    public HudLookFileTests()
-    {
-        root = Path.Combine(scratch, "content");
-        Directory.CreateDirectory(root);
-        ContentFolder.CopyTuningFiles(root, except: "hud.json");
-    }
-
-    public void Dispose() => Directory.Delete(scratch, recursive: true);
-
-    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
-
-    // The shipped file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
-    private static string HudWith(string edit)
-    {
-        int eq = edit.IndexOf('=');
-        var doc = JsonNode.Parse(Shipped("hud.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var parts = edit[..eq].Split('.');
-        JsonNode node = doc;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
-        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
-        return doc.ToJsonString();
-    }
+    public void Dispose() => files.Dispose();
 
     [Theory]
     [InlineData(null, "content/hud.json: the screen's look file is missing")]
@@ -47,9 +21,9 @@ public sealed class HudLookFileTests : IDisposable
     [InlineData("dragRing.reach=-1", "content/hud.json: dragRing.ringSize and dragRing.knobSize must be above 0, dragRing.reach not below 0")]
     public void A_missing_or_broken_file_stops_the_loading_naming_the_part(string? hud, string message)
     {
-        if (hud != null) File.WriteAllText(Path.Combine(root, "hud.json"), hud.StartsWith('{') ? hud : HudWith(hud));
+        files.Write(hud);
 
-        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+        var e = Assert.Throws<StageContentException>(() => files.Load());
 
         Assert.StartsWith(message, e.Message);
     }
@@ -57,9 +31,9 @@ public sealed class HudLookFileTests : IDisposable
     [Fact]
     public void The_shipped_file_loads_with_the_tuning()
     {
-        File.WriteAllText(Path.Combine(root, "hud.json"), Shipped("hud.json"));
+        File.Copy(Path.Combine(ContentFolder.Path, "hud.json"), Path.Combine(files.Root, "hud.json"));
 
-        var tuning = Tuning.Load(ContentResources.FromFolder(root, log), log);
+        var tuning = files.Load();
 
         Assert.Null(tuning.Hud.Validate());
         Assert.InRange(tuning.Hud.popups.count, 1, HudLook.MostPopups);

@@ -1,37 +1,10 @@
-using System.Text.Json.Nodes;
-
 namespace Brightvale.Content.Tests;
 
 public sealed class LookFileTests : IDisposable
 {
-    // The folder is called "content", as beside the game, so messages read as the player sees them.
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-look-" + Guid.NewGuid().ToString("N"));
-    private readonly string root;
-    private readonly Log log = new(new MemoryLogSink());
+    private readonly TuningScratch files = new("look.json");
 
-    public LookFileTests()
-    {
-        root = Path.Combine(scratch, "content");
-        Directory.CreateDirectory(root);
-        File.WriteAllText(Path.Combine(root, "tuning.json"), Shipped("tuning.json"));
-    }
-
-    public void Dispose() => Directory.Delete(scratch, recursive: true);
-
-    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
-
-    // The shipped look file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
-    private static string LookWith(string edit)
-    {
-        int eq = edit.IndexOf('=');
-        var doc = JsonNode.Parse(Shipped("look.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var parts = edit[..eq].Split('.');
-        JsonNode node = doc;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
-        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
-        return doc.ToJsonString();
-    }
+    public void Dispose() => files.Dispose();
 
     [Theory]
     [InlineData(null, "content/look.json: the look file is missing")]
@@ -51,9 +24,9 @@ public sealed class LookFileTests : IDisposable
     [InlineData("sceneryFade.sightBox=[1, 1]", "content/look.json: sceneryFade.sightBox must be three sizes, 0 or more")]
     public void A_missing_or_broken_look_file_stops_the_loading_naming_the_part(string? look, string message)
     {
-        if (look != null) File.WriteAllText(Path.Combine(root, "look.json"), look.StartsWith('{') || look.StartsWith('[') ? look : LookWith(look));
+        files.Write(look);
 
-        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+        var e = Assert.Throws<StageContentException>(() => files.Load());
 
         Assert.StartsWith(message, e.Message);
     }

@@ -1,38 +1,11 @@
-using System.Text.Json.Nodes;
-
 namespace Brightvale.Content.Tests;
 
 /// <summary>content/view.json is read strictly with the tuning: a missing or broken part stops the loading, named.</summary>
 public sealed class ViewFileTests : IDisposable
 {
-    // The folder is called "content", as beside the game, so messages read as the player sees them.
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "bv-view-" + Guid.NewGuid().ToString("N"));
-    private readonly string root;
-    private readonly Log log = new(new MemoryLogSink());
+    private readonly TuningScratch files = new("view.json");
 
-    public ViewFileTests()
-    {
-        root = Path.Combine(scratch, "content");
-        Directory.CreateDirectory(root);
-        ContentFolder.CopyTuningFiles(root, except: "view.json");
-    }
-
-    public void Dispose() => Directory.Delete(scratch, recursive: true);
-
-    private static string Shipped(string name) => File.ReadAllText(Path.Combine(ContentFolder.Path, name));
-
-    // The shipped view file with one part (a dotted path) set to a JSON value, or removed when the value is empty.
-    private static string ViewWith(string edit)
-    {
-        int eq = edit.IndexOf('=');
-        var doc = JsonNode.Parse(Shipped("view.json"), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
-        var parts = edit[..eq].Split('.');
-        JsonNode node = doc;
-        foreach (var part in parts[..^1]) node = node[part]!;
-        if (eq == edit.Length - 1) node.AsObject().Remove(parts[^1]);
-        else node[parts[^1]] = JsonNode.Parse(edit[(eq + 1)..]);
-        return doc.ToJsonString();
-    }
+    public void Dispose() => files.Dispose();
 
     [Theory]
     [InlineData(null, "content/view.json: the view file is missing")]
@@ -46,9 +19,9 @@ public sealed class ViewFileTests : IDisposable
     [InlineData("wall.gauge.labelShadow=\"dark\"", "content/view.json: wall.gauge.labelColor and wall.gauge.labelShadow must be #rrggbb")]
     public void A_missing_or_broken_view_file_stops_the_loading_naming_the_part(string? view, string message)
     {
-        if (view != null) File.WriteAllText(Path.Combine(root, "view.json"), view.StartsWith('{') ? view : ViewWith(view));
+        files.Write(view);
 
-        var e = Assert.Throws<StageContentException>(() => Tuning.Load(ContentResources.FromFolder(root, log), log));
+        var e = Assert.Throws<StageContentException>(() => files.Load());
 
         Assert.StartsWith(message, e.Message);
     }
