@@ -8,8 +8,8 @@ namespace Brightvale.Desktop.Rendering;
 /// <summary>
 /// Labels drawn from textures of their own. A label whose <see cref="LabelStyle"/> stayed the same for a frame has
 /// its shadow, outline and fill drawn once into a texture of exactly the pixels they cover; from then on it is one
-/// quad, put on the same whole pixels, so it looks exactly as drawn glyph by glyph. A label that changes every frame
-/// (a size an animation passes through) is drawn glyph by glyph until it settles.
+/// quad, put on the same whole pixels, so it looks exactly as drawn glyph by glyph. A label that changes often (a size
+/// an animation passes through, a count going down) is drawn glyph by glyph until it settles (<see cref="LabelSettle"/>).
 /// <para>
 /// The texture holds premultiplied colour: drawing into it adds each pass over the ones below as the screen would,
 /// and drawing it onto the screen puts the whole over the picture, faded by the label's alpha.
@@ -19,7 +19,9 @@ namespace Brightvale.Desktop.Rendering;
 /// screen then draws from. Drawing from the render texture itself made the software GL renderer (llvmpipe) finish the
 /// whole picture drawn so far before each such label, every frame: the 3D scene was rasterised on its own, and the
 /// interface after it as a second pass over the window. A plain texture is sampled like any sprite, so the interface
-/// joins the scene's one pass; the copy costs one such wait when a label is redrawn, not one every frame.
+/// joins the scene's one pass. The copy reads the picture back, which waits for everything drawn so far, so pictures
+/// are made in <see cref="Prepare"/>, before the frame draws anything: the wait is then for the label's own few pixels,
+/// not for the whole 3D scene as it was when a changed count was redrawn in the middle of the interface.
 /// </para>
 /// </summary>
 internal sealed unsafe class LabelCache : IDisposable
@@ -36,7 +38,7 @@ internal sealed unsafe class LabelCache : IDisposable
     {
         public LabelStyle Style;
         public bool HasStyle;
-        public long StyleSince;
+        public LabelSettle Settle;
         public bool Ready;
         public RenderTexture2D Target;
         public RlTexture Picture; // a plain copy of Target's texture, what the screen draws from; Id 0 when the copy failed
@@ -51,10 +53,10 @@ internal sealed unsafe class LabelCache : IDisposable
     public static Vector2 Anchor(RectF box) => new(MathF.Floor(box.X), MathF.Floor(box.Y));
 
     /// <summary>
-    /// Draws <paramref name="label"/> from its texture (made now if its style settled), faded by <paramref name="alpha"/>;
-    /// false when it has to be drawn glyph by glyph this frame.
+    /// Notes the label's style for this frame and makes its picture now if the label settled without one; call before
+    /// the frame draws anything (see the class comment).
     /// </summary>
-    public bool TryDraw(TextGraphic label, in LabelStyle style, RectF box, float alpha, int screenHeight, long frame)
+    public void Prepare(TextGraphic label, in LabelStyle style, RectF box, int screenHeight, long frame)
     {
         if (!entries.TryGetValue(label, out var e))
         {
@@ -62,17 +64,24 @@ internal sealed unsafe class LabelCache : IDisposable
             entries.Add(label, e);
         }
         e.LastUsed = frame;
-        if (!e.HasStyle || !e.Style.Equals(style))
+        bool changed = !e.HasStyle || !e.Style.Equals(style);
+        if (changed)
         {
             e.Style = style;
             e.HasStyle = true;
-            e.StyleSince = frame;
             e.Ready = false;
-            return false;
         }
-        var anchor = Anchor(box);
-        if (!e.Ready && !Build(label, e, box, anchor, screenHeight)) return false;
+        if (e.Settle.Note(changed, frame) && !e.Ready) Build(label, e, box, Anchor(box), screenHeight);
+    }
 
+    /// <summary>
+    /// Draws <paramref name="label"/> from the picture <see cref="Prepare"/> made for this style, faded by
+    /// <paramref name="alpha"/>; false when it has none and has to be drawn glyph by glyph this frame.
+    /// </summary>
+    public bool TryDraw(TextGraphic label, in LabelStyle style, RectF box, float alpha, int screenHeight)
+    {
+        if (!entries.TryGetValue(label, out var e) || !e.Ready || !e.Style.Equals(style)) return false;
+        var anchor = Anchor(box);
         var texture = e.Picture.Id != 0 ? e.Picture : e.Target.Texture;
         float x = anchor.X + e.Offset.X;
         float y = screenHeight - anchor.Y + e.Offset.Y;

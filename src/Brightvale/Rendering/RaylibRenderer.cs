@@ -85,6 +85,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         int width = Raylib.GetRenderWidth();
         int height = Raylib.GetRenderHeight();
+        ui.Prepare(world, frame, Raylib.GetScreenHeight());
 
         var bg = world.RenderSettings.Background.To32();
         Rlgl.DisableScissorTest();

@@ -34,6 +34,23 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Elements drawn in the last frame.</summary>
     public int ElementsDrawn { get; private set; }
 
+    /// <summary>
+    /// Lays out the world's interface and makes the pictures of labels that settled; call before anything of the frame
+    /// is drawn, so making them waits for nothing else (see <see cref="LabelCache"/>).
+    /// </summary>
+    public void Prepare(World world, long frame, int screenHeight)
+    {
+        world.UI.Update();
+        var items = world.UI.DrawList;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Graphic is TextGraphic label && StyleOf(label, items[i], frame, out var style))
+            {
+                labels.Prepare(label, style, items[i].ScreenBounds, screenHeight, frame);
+            }
+        }
+    }
+
     /// <summary>Lays out the world's interface and draws it onto a screen <paramref name="screenHeight"/> pixels tall.</summary>
     public void Draw(World world, TextureCache textures, long frame, int screenHeight)
     {
@@ -110,25 +127,33 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private void DrawLabel(TextGraphic label, in UIDrawItem item, long frame, int screenHeight)
     {
-        if (label.Text.Length == 0) return;
-        var color = label.DrawColor;
-        if (color.A <= 0f) return;
-        float scale = item.ScreenScale;
-        int size = (int)MathF.Round(label.FontSize * scale);
-        if (size < 1) return;
-        var face = fonts.For(size, frame);
+        if (!StyleOf(label, item, frame, out var style)) return;
         var box = item.ScreenBounds;
-        var passes = LabelPasses.Of(label, scale);
-
+        float alpha = label.DrawColor.A;
         // A label that stays as it is is drawn once into a texture of its own and from then on as one quad.
-        var anchor = LabelCache.Anchor(box);
-        var style = new LabelStyle(label.Text, face, size, box.X - anchor.X, box.Y - anchor.Y, box.Width, box.Height, label.Alignment,
-            label.LineSpacing, (color with { A = 1f }).To32(), passes);
-        if (!labels.TryDraw(label, style, box, color.A, screenHeight, frame))
+        if (!labels.TryDraw(label, style, box, alpha, screenHeight))
         {
-            DrawPasses(label, face, box, size, passes, color.A, ToRaylib(color), Vector2.Zero, screenHeight);
+            DrawPasses(label, style.Face, box, style.Size, style.Passes, alpha, ToRaylib(label.DrawColor), Vector2.Zero, screenHeight);
         }
         ElementsDrawn++;
+    }
+
+    // Everything the label's pixels depend on but its whole-pixel place; false when it shows nothing.
+    private bool StyleOf(TextGraphic label, in UIDrawItem item, long frame, out LabelStyle style)
+    {
+        style = default;
+        if (label.Text.Length == 0) return false;
+        var color = label.DrawColor;
+        if (color.A <= 0f) return false;
+        float scale = item.ScreenScale;
+        int size = (int)MathF.Round(label.FontSize * scale);
+        if (size < 1) return false;
+        var face = fonts.For(size, frame);
+        var box = item.ScreenBounds;
+        var anchor = LabelCache.Anchor(box);
+        style = new LabelStyle(label.Text, face, size, box.X - anchor.X, box.Y - anchor.Y, box.Width, box.Height, label.Alignment,
+            label.LineSpacing, (color with { A = 1f }).To32(), LabelPasses.Of(label, scale));
+        return true;
     }
 
     /// <summary>
