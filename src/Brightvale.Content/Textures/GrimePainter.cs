@@ -48,9 +48,14 @@ public static class GrimePainter
                 float a01 = blotches[c.Left + row1], a11 = blotches[c.Right + row1];
                 float a = a00 + (a10 - a00) * c.Tx;
                 float b = a01 + (a11 - a01) * c.Tx;
-                float s = Math.Clamp((a + (b - a) * ty) * 2f - 0.8f, 0f, 1f);
+                float s = Clamp((a + (b - a) * ty) * 2f - 0.8f, 0f, 1f);
                 float k = c.Soot * bandWeight;
-                line[x] = Mix(Mix(baseColor, stain, s * 0.8f), soot, k * 0.85f).To32();
+                // The base mixed toward the stain, then toward the soot, channel by channel.
+                float toStain = s * 0.8f, toSoot = k * 0.85f;
+                float r = baseColor.R + (stain.R - baseColor.R) * toStain;
+                float g = baseColor.G + (stain.G - baseColor.G) * toStain;
+                float bl = baseColor.B + (stain.B - baseColor.B) * toStain;
+                line[x] = new Color32(ToByte(r + (soot.R - r) * toSoot), ToByte(g + (soot.G - g) * toSoot), ToByte(bl + (soot.B - bl) * toSoot), 255);
             }
         }
     }
@@ -58,7 +63,12 @@ public static class GrimePainter
     // A column's two lattice columns of the blotches, the smoothed step between them, and its soot streak's strength.
     private readonly record struct Column(int Left, int Right, float Tx, float Soot);
 
-    private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
+    // The pixel loop keeps to plain float steps of its own: the ahead-of-time compiled game does not inline calls into
+    // other assemblies, and a call or two per channel per pixel was most of the painting's time. Each step matches the
+    // one it stands for (Math.Clamp, Color.To32), so the bytes are the same.
+    private static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
+
+    private static byte ToByte(float v) => (byte)Clamp(MathF.Round(v * 255f), 0f, 255f);
 
     private static float[] Lattice(GameRandom random, int n)
     {
