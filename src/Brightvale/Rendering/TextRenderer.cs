@@ -54,18 +54,19 @@ internal sealed unsafe class TextRenderer : IDisposable
     public void Draw(IReadOnlyList<ScreenText> texts, int screenHeight)
     {
         int n = SortByOrder(texts);
-        if (n > 0 && ownsFont && !mipmapped) MakeMipmaps();
         for (int i = 0; i < n; i++)
         {
             var t = sorted[i];
             sorted[i] = null!;
             if (string.IsNullOrEmpty(t.Text) || t.Size <= 0f) continue;
+            if (ownsFont && !mipmapped) MakeMipmaps();
             DrawOne(t, screenHeight);
         }
     }
 
     // The mipmaps take a good tenth of a second to make under software GL, so they are made when the first text
-    // is drawn rather than at start (most frames have no screen text at all).
+    // is drawn rather than at start (most frames have no screen text at all). Texts kept on the list with nothing to
+    // show (a wall's gauge label before the machine comes to its pad) do not count.
     private void MakeMipmaps()
     {
         Raylib.GenTextureMipmaps(ref font.Texture);
