@@ -14,8 +14,8 @@ public static class GrimePainter
     {
         var random = new GameRandom(unchecked(seed * 7919 + 104729));
         Color baseColor = Color.FromHex(grime.@base), stain = Color.FromHex(grime.stain), soot = Color.FromHex(grime.soot);
-        var blotches = Lattice(random, Blotches);
-        var streaks = Lattice(random, Streaks);
+        var blotches = ValueNoise.Lattice(random, Blotches);
+        var streaks = ValueNoise.Lattice(random, Streaks);
         // What depends on the column alone (where it falls between the blotches' lattice points, how strong its soot
         // streak is) is worked out once per column, what depends on the row once per row; each pixel then takes the same
         // steps in the same order as if it worked all of it out itself, so the picture is the same to the bit.
@@ -26,15 +26,15 @@ public static class GrimePainter
             float fx = u * Blotches;
             int x0 = (int)fx;
             // Soot: thin streaks per column.
-            float column = Sample(streaks, Streaks, u, 0f);
-            columns[x] = new Column(x0 % Blotches, (x0 + 1) % Blotches, Smooth(fx - x0), MathF.Pow(Math.Clamp(column * 1.6f - 0.6f, 0f, 1f), 1.5f));
+            float column = ValueNoise.Sample(streaks, Streaks, u, 0f);
+            columns[x] = new Column(x0 % Blotches, (x0 + 1) % Blotches, ValueNoise.Smooth(fx - x0), MathF.Pow(Math.Clamp(column * 1.6f - 0.6f, 0f, 1f), 1.5f));
         }
         for (int y = 0; y < size; y++)
         {
             float v = (y + 0.5f) / size;
             float fy = v * Blotches;
             int y0 = (int)fy;
-            float ty = Smooth(fy - y0);
+            float ty = ValueNoise.Smooth(fy - y0);
             int row0 = (y0 % Blotches) * Blotches, row1 = ((y0 + 1) % Blotches) * Blotches;
             // The soot is strongest toward each 1/8 band's top (where rain runs off a ledge).
             float band = v * 8f - MathF.Floor(v * 8f);
@@ -69,25 +69,4 @@ public static class GrimePainter
     private static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
 
     private static byte ToByte(float v) => (byte)Clamp(MathF.Round(v * 255f), 0f, 255f);
-
-    private static float[] Lattice(GameRandom random, int n)
-    {
-        var values = new float[n * n];
-        for (int i = 0; i < values.Length; i++) values[i] = random.Value;
-        return values;
-    }
-
-    // Smoothly interpolated value noise of an n × n lattice that wraps at the edges.
-    private static float Sample(float[] lattice, int n, float u, float v)
-    {
-        float fx = u * n, fy = v * n;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
-        float At(int x, int y) => lattice[(x % n) + (y % n) * n];
-        float a = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
-        float b = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
-        return a + (b - a) * ty;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
 }

@@ -13,16 +13,16 @@ public static class GroundTexture
         var t = new Texture2D(Size, Size, "ground") { Filter = FilterMode.Bilinear };
         var random = new GameRandom(seed);
         // Lattices of random values for the patches (coarse) and the speckle (fine); sampled with wrap-around.
-        var coarse = Lattice(random, 8);
-        var middle = Lattice(random, 32);
-        var fine = Lattice(random, 128);
+        var coarse = ValueNoise.Lattice(random, 8);
+        var middle = ValueNoise.Lattice(random, 32);
+        var fine = ValueNoise.Lattice(random, 128);
         var pixels = t.Pixels;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
                 float u = (float)x / Size, v = (float)y / Size;
-                float patches = Sample(coarse, 8, u, v) * 0.7f + Sample(middle, 32, u, v) * 0.3f;
+                float patches = ValueNoise.Sample(coarse, 8, u, v) * 0.7f + ValueNoise.Sample(middle, 32, u, v) * 0.3f;
                 float grain = fine[(x / 2) % 128 + (y / 2) % 128 * 128];
                 float light = 1f - look.patches * patches - look.grain * grain;
                 pixels[x + y * Size] = Grey(light);
@@ -49,25 +49,4 @@ public static class GroundTexture
         byte b = (byte)MathF.Round(Math.Clamp(light, 0f, 1f) * 255f);
         return new Color32(b, b, b, 255);
     }
-
-    private static float[] Lattice(GameRandom random, int n)
-    {
-        var values = new float[n * n];
-        for (int i = 0; i < values.Length; i++) values[i] = random.Value;
-        return values;
-    }
-
-    // Smoothly interpolated value noise of an n × n lattice that wraps at the edges.
-    private static float Sample(float[] lattice, int n, float u, float v)
-    {
-        float fx = u * n, fy = v * n;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
-        float At(int x, int y) => lattice[(x % n) + (y % n) * n];
-        float a = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
-        float b = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
-        return a + (b - a) * ty;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
 }
