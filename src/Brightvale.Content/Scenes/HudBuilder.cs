@@ -107,9 +107,22 @@ public static class HudBuilder
         var fill = AddImage(Stretched(track, "Fill", barSize.Y * 0.1f), sprites.Pill, color, hits: false);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillOrigin = 0;
-        var number = AddLabel(Stretched(track, "Number"), "", look.numberSize, text, outline, look.numberSize / 10f);
+        var number = CountLabel(Stretched(track, "Number"), look.numberSize, text, outline, TextAlignment.MiddleCenter);
         gauge.SetActive(false);
         return (gauge, fill, number);
+    }
+
+    /// <summary>
+    /// A label whose number changes several times a second while vacuuming: set off by a firm shadow in the outline's
+    /// colour instead of an outline. The window redraws a label's picture whenever its text changes, and an outline
+    /// is many passes of the text where a shadow is one, which showed in the frame time of full play.
+    /// </summary>
+    private static RichText CountLabel(Node node, float size, Color color, Color shadow, TextAlignment alignment)
+    {
+        var label = AddLabel(node, "", size, color, shadow, 0f, alignment);
+        label.ShadowColor = shadow;
+        label.ShadowOffset = new Vector2(size / 16f, -size / 12f);
+        return label;
     }
 
     private static void BuildProgress(Node hud, ProgressLook look, HudSprites sprites)
@@ -119,9 +132,9 @@ public static class HudBuilder
         var left = Color.FromHex(look.left);
         var outline = Color.FromHex(look.outline);
         float half = 500f - look.gap / 2f;
-        var trash = AddLabel(Pinned(line, "Trash", new Vector2(0f, 0.5f), new Vector2(half / 2f, 0f), new Vector2(half, look.size * 1.5f)), "", look.size, left, outline, look.size / 10f, TextAlignment.MiddleRight);
+        var trash = CountLabel(Pinned(line, "Trash", new Vector2(0f, 0.5f), new Vector2(half / 2f, 0f), new Vector2(half, look.size * 1.5f)), look.size, left, outline, TextAlignment.MiddleRight);
         AddLabel(Pinned(line, "Dot", Middle, Vector2.Zero, new Vector2(look.gap, look.size * 1.5f)), "\u00b7", look.size, left, outline, look.size / 10f);
-        var walls = AddLabel(Pinned(line, "Walls", new Vector2(1f, 0.5f), new Vector2(-half / 2f, 0f), new Vector2(half, look.size * 1.5f)), "", look.size, left, outline, look.size / 10f, TextAlignment.MiddleLeft);
+        var walls = CountLabel(Pinned(line, "Walls", new Vector2(1f, 0.5f), new Vector2(-half / 2f, 0f), new Vector2(half, look.size * 1.5f)), look.size, left, outline, TextAlignment.MiddleLeft);
         line.SetActive(false);
 
         var progress = hud.AddComponent<HudProgress>();
