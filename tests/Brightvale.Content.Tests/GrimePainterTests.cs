@@ -53,8 +53,8 @@ public class GrimePainterTests
     {
         var random = new GameRandom(unchecked(seed * 7919 + 104729));
         Color baseColor = Color.FromHex(grime.@base), stainColor = Color.FromHex(grime.stain), sootColor = Color.FromHex(grime.soot);
-        var blotches = Lattice(random, Blotches);
-        var streaks = Lattice(random, Streaks);
+        var blotches = ValueNoise.Lattice(random, Blotches);
+        var streaks = ValueNoise.Lattice(random, Streaks);
         var pixels = new Color32[size * size];
         for (int y = 0; y < size; y++)
         {
@@ -62,8 +62,8 @@ public class GrimePainterTests
             for (int x = 0; x < size; x++)
             {
                 float u = (x + 0.5f) / size;
-                float s = Math.Clamp(Noise(blotches, Blotches, u, v) * 2f - 0.8f, 0f, 1f);
-                float column = Noise(streaks, Streaks, u, 0f);
+                float s = Math.Clamp(ValueNoise.Sample(blotches, Blotches, u, v) * 2f - 0.8f, 0f, 1f);
+                float column = ValueNoise.Sample(streaks, Streaks, u, 0f);
                 float band = v * 8f - MathF.Floor(v * 8f);
                 float k = MathF.Pow(Math.Clamp(column * 1.6f - 0.6f, 0f, 1f), 1.5f) * (0.45f + 0.55f * band);
                 pixels[x + y * size] = Mix(Mix(baseColor, stainColor, s * 0.8f), sootColor, k * 0.85f).To32();
@@ -73,24 +73,4 @@ public class GrimePainterTests
     }
 
     private static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
-
-    private static float[] Lattice(GameRandom random, int n)
-    {
-        var values = new float[n * n];
-        for (int i = 0; i < values.Length; i++) values[i] = random.Value;
-        return values;
-    }
-
-    private static float Noise(float[] lattice, int n, float u, float v)
-    {
-        float fx = u * n, fy = v * n;
-        int x0 = (int)fx, y0 = (int)fy;
-        float tx = Smooth(fx - x0), ty = Smooth(fy - y0);
-        float At(int x, int y) => lattice[(x % n) + (y % n) * n];
-        float a = At(x0, y0) + (At(x0 + 1, y0) - At(x0, y0)) * tx;
-        float b = At(x0, y0 + 1) + (At(x0 + 1, y0 + 1) - At(x0, y0 + 1)) * tx;
-        return a + (b - a) * ty;
-    }
-
-    private static float Smooth(float t) => t * t * (3f - 2f * t);
 }

@@ -1,7 +1,7 @@
 namespace Brightvale.Content;
 
 /// <summary>Smooth value noise for painted textures: a square lattice of random values, sampled with wrap-around.</summary>
-internal static class ValueNoise
+public static class ValueNoise
 {
     /// <summary>An <paramref name="n"/> × <paramref name="n"/> lattice of values drawn from <paramref name="random"/>, row by row.</summary>
     public static float[] Lattice(GameRandom random, int n)

@@ -57,13 +57,7 @@ public sealed class HudMachine
     public int Level(bool vacuum)
     {
         if (Player == null) return 0;
-        var group = vacuum ? vacuums : washers;
-        if (group == null) return 0;
-        for (int i = 0; i < group.ChildCount; i++)
-        {
-            if (group.GetChild(i).ActiveSelf) return i + 1;
-        }
-        return 0;
+        return PlayStateReader.LevelOf(vacuum ? vacuums : washers);
     }
 
     /// <summary>The number of levels of the tool group (its model count); 0 without a machine in play.</summary>
