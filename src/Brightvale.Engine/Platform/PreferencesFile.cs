@@ -3,8 +3,6 @@ namespace Brightvale.Engine;
 // Loading and saving the preference file.
 public sealed partial class Preferences
 {
-    private const int MaxBackups = 1000;
-
     // Why the file must not be written, when it must not (one the game cannot read, or one from a later
     // game); said once, on the first save that has something to write.
     private string? saveBlock;
@@ -175,31 +173,7 @@ public sealed partial class Preferences
         log.Error($"preferences file '{FilePath}' is {problem}; could not set it aside ({failure}), so it will not be overwritten; started with defaults");
     }
 
-    private static string? MoveToBackup(string path, out string failure)
-    {
-        for (int n = 0; n < MaxBackups; n++)
-        {
-            string candidate = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
-            if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
-            try
-            {
-                File.Move(path, candidate, overwrite: false);
-                failure = "";
-                return candidate;
-            }
-            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
-            {
-                // Something took that name just now; try the next one.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failure = e.Message;
-                return null;
-            }
-        }
-        failure = $"{MaxBackups} earlier copies are already there";
-        return null;
-    }
+    private static string? MoveToBackup(string path, out string failure) => FileAside.Move(path, "corrupt", out failure);
 
     private static void TryDelete(string path)
     {

@@ -46,6 +46,9 @@ public sealed class TrashBagAction : Component
     /// <summary>True once the bag has been thrown (it is flying or has landed).</summary>
     internal bool IsThrown => flight_ != null;
 
+    /// <summary>True between the throw and the landing: the bag's burst of coins is still to come.</summary>
+    internal bool IsFlying => flight_ != null && !landed_;
+
     /// <summary>Switched on again after its flight was stopped: the flight goes on along the same arc.</summary>
     protected override void OnEnable()
     {

@@ -30,10 +30,25 @@ public sealed class PlayTotals
     /// <summary>The frames of the run's first bag, coin, upgrade, paid wall and stage clear.</summary>
     public PlayMilestones Milestones { get; private init; } = null!;
 
-    /// <summary>Starts counting the events of <paramref name="world"/>.</summary>
+    /// <summary>Goes on from the totals of a game saved earlier, adding this session's events to them.</summary>
+    public void Continue(PlayTotalsState saved)
+    {
+        BagsThrown += saved.BagsThrown;
+        BagsLanded += saved.BagsLanded;
+        CoinsSpawned += saved.CoinsSpawned;
+        PanelCoinsSpawned += saved.PanelCoinsSpawned;
+        CoinsCollected += saved.CoinsCollected;
+        PanelsPaid += saved.PanelsPaid;
+        Upgrades += saved.Upgrades;
+        StagesCleared += saved.StagesCleared;
+    }
+
+    /// <summary>The totals of <paramref name="world"/>: counting its events starts at the first call, later calls get the same totals.</summary>
     public static PlayTotals AttachTo(World world)
     {
+        if (world.Services.Get<PlayTotals>() is { } attached) return attached;
         var totals = new PlayTotals { Milestones = PlayMilestones.AttachTo(world) };
+        world.Services.Set(totals);
         var events = GameEvents.Of(world);
         events.BagThrown += () => totals.BagsThrown++;
         events.BagLanded += () => totals.BagsLanded++;

@@ -48,8 +48,13 @@ public sealed partial class StageController
     /// <summary>Water in the tank; may dip slightly below zero while spraying.</summary>
     public float current_water_;
 
-    private float water_spread_ = 0.1f;
-    private float water_power_ = 1.0f;
+    /// <summary>The spray's spread and drop scale at the washer's first level.</summary>
+    private const float BaseWaterSpread = 0.1f;
+
+    private const float BaseWaterPower = 1.0f;
+
+    private float water_spread_ = BaseWaterSpread;
+    private float water_power_ = BaseWaterPower;
     private float total_money_;
     private readonly float money_upgrade_ = UpgradePrice;
 
@@ -153,6 +158,32 @@ public sealed partial class StageController
             game_view_?.WaterEmpty(false);
         }
         GameEvents.Of(World).RaiseUpgraded();
+    }
+
+    /// <summary>
+    /// Takes over the amounts of a game saved earlier: the money, both tanks and their capacities, and the spray of the
+    /// washer at <paramref name="washingLevel"/> (its steps added as the upgrades add them). The counter, the signs and the
+    /// gauge show the new amounts; nothing is announced as earned.
+    /// </summary>
+    internal void TakeOverAmounts(float money, float trashCapacity, float trash, float waterCapacity, float water, int washingLevel)
+    {
+        total_money_ = money;
+        trash_capacity_ = trashCapacity;
+        current_trash_ = trash;
+        water_capacity_ = waterCapacity;
+        current_water_ = water;
+        water_spread_ = BaseWaterSpread;
+        water_power_ = BaseWaterPower;
+        for (int level = 1; level < washingLevel; level++)
+        {
+            water_spread_ += WaterSpreadStep;
+            water_power_ += WaterPowerStep;
+        }
+        player_controller_?.SetWaterParameter(water_spread_, water_power_);
+        game_view_?.GetMoney(total_money_, "use");
+        game_view_?.FullTrash(current_trash_ >= trash_capacity_ && player_controller_?.Node.FindChild("Vacuums") is { ActiveSelf: true });
+        game_view_?.WaterEmpty(current_water_ <= 0f && player_controller_?.Node.FindChild("WashingMachines") is { ActiveSelf: true });
+        SetGauge();
     }
 
     /// <summary>Counts one collected piece; a bag is due at every 50th piece and at the exact capacity, never two for one piece.</summary>

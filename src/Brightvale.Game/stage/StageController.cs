@@ -64,6 +64,8 @@ public sealed partial class StageController : Component
 
     internal PlayerController? Player => player_controller_;
 
+    internal GameView? View => game_view_;
+
     public void SetGameView(GameView obj) => game_view_ = obj;
 
     public void SetMoneyUI(Node moneyui) => money_ui_ = moneyui;

@@ -48,6 +48,13 @@ public sealed class StageProgress : Component
     private int bags_in_flight_;
 
     private bool clearing_;
+    private int next_stage_;
+
+    /// <summary>True from a stage's clear until the next stage has started.</summary>
+    internal bool IsClearing => clearing_;
+
+    /// <summary>While <see cref="IsClearing"/>, the stage that starts next.</summary>
+    internal int NextStage => next_stage_;
 
     protected override void OnCreate()
     {
@@ -118,6 +125,7 @@ public sealed class StageProgress : Component
         int index = stage.SiblingIndex;
         int count = stage.Parent?.ChildCount ?? 1;
         int next = (index + 1) % count;
+        next_stage_ = next;
         World.Preferences.SetInt(StageIndexKey, next);
         World.Preferences.Save();
         // Nothing is left to do here, so the tank notices give way to the banner.

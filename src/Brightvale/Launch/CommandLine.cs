@@ -11,8 +11,12 @@ public static class CommandLine
         usage: Brightvale [options]
           --help, -h             show this text
           --size WxH             window size in pixels (default 540x960)
-          --stage N              stage index to start with (wrapped by the number of stages); without it
-                                 the game resumes at the stage it reached last time
+          --stage N              start stage N afresh (wrapped by the number of stages), with the saved money
+                                 and levels; without it the game continues where it was left
+          --new-game             start over from nothing; the saved game is kept as save.json.bak at the
+                                 new game's first save
+          --save FILE            keep the game in FILE instead of the data folder's save.json; a run with
+                                 --headless, --frames, --replay or --autoplay keeps no saved game without it
           --seed N               seed of the game's random numbers (default 1)
           --safe-area X,Y,W,H    pretend the screen's safe area is this rectangle (pixels, origin bottom-left)
           --mute                 start with the sound off (M toggles it in the window)
@@ -78,6 +82,9 @@ public static class CommandLine
                 case "--stats":
                     o = o with { Stats = true };
                     break;
+                case "--new-game":
+                    o = o with { NewGame = true };
+                    break;
                 case "--max-fps":
                 {
                     var v = Value();
@@ -135,6 +142,7 @@ public static class CommandLine
                 case "--replay":
                 case "--record":
                 case "--state-out":
+                case "--save":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail(a, v, "a file name");
@@ -142,6 +150,7 @@ public static class CommandLine
                     {
                         "--replay" => o with { ReplayPath = v },
                         "--record" => o with { RecordPath = v },
+                        "--save" => o with { SavePath = v },
                         _ => o with { StateOutPath = v },
                     };
                     break;
@@ -166,6 +175,11 @@ public static class CommandLine
         if (o.StatsFrom > o.Frames) return (null, $"--stats-from {o.StatsFrom} comes after the last frame (--frames {o.Frames})");
         if (o.Autoplay && o.ReplayPath != null) return (null, "--autoplay and --replay both steer the machine; give one of them");
         if (o.Autoplay && o.Course) return (null, "--autoplay plays the game; it cannot be combined with --course");
+        if (o.Course && (o.NewGame || o.SavePath != null)) return (null, "--new-game and --save keep the game; they cannot be combined with --course");
+        foreach (var (flag, other) in new[] { ("--state-out", o.StateOutPath), ("--record", o.RecordPath), ("--replay", o.ReplayPath), ("--screenshot", o.ScreenshotPath) })
+        {
+            if (SameFile(o.SavePath, other)) return (null, $"--save and {flag} both name '{o.SavePath}'; give each its own file");
+        }
         if (SameFile(o.RecordPath, o.StateOutPath)) return (null, $"--record and --state-out both name '{o.RecordPath}'; give each its own file");
         if (SameFile(o.ReplayPath, o.StateOutPath)) return (null, $"--state-out '{o.StateOutPath}' would write over the --replay file");
         if (o.SafeArea is { } s && (s.XMax > o.Width || s.YMax > o.Height)) return (null, $"--safe-area '{safeAreaTyped}' does not fit the {o.Width}x{o.Height} window");

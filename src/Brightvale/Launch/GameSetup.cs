@@ -28,6 +28,7 @@ public static class GameSetup
         Tuning? tuning = null;
         UiPictures? uiPictures = null;
         GraffitiPictures? graffiti = null;
+        (SaveFile File, SavedGame? Game)? save = null;
         if (options.Course)
         {
             CourseContent.Check(resources, CourseScene.SheetName);
@@ -39,6 +40,7 @@ public static class GameSetup
             uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
             tuning = tuningAhead!.Take(log);
+            save = OpenSave(options, paths, persistentPreferences, stages.Count, preferences, log);
             graffiti = new GraffitiPictures(stages, tuning.View.wall.grime);
         }
 
@@ -63,15 +65,46 @@ public static class GameSetup
         {
             Stages = stages!,
             Tuning = tuning!,
-            StageIndex = options.StageIndex ?? ResumedStage(preferences, log),
+            StageIndex = StartStage(options, save?.Game, preferences, log),
             Animations = animations,
             Resources = resources,
             Graffiti = graffiti,
             UiPictures = uiPictures,
         }));
         DevTopOpener.AddTo(world, options.DevTop);
+        if (save is { } kept) SavedGameKeeper.AddTo(world, kept.File, kept.Game, PlayTotals.AttachTo(world));
         return world;
     }
+
+    /// <summary>
+    /// The saved game's file (its lock taken) and the game it holds, to go on with; null when this run keeps no saved game.
+    /// A window a person plays keeps the data folder's save; a run that a script or the built-in player drives, or that
+    /// ends by itself after its frames, plays the same every time and keeps a save only where --save names one, so it
+    /// never takes over or overwrites the player's game.
+    /// </summary>
+    private static (SaveFile File, SavedGame? Game)? OpenSave(LaunchOptions options, AppPaths paths, bool persistentPreferences, int stageCount, Preferences preferences, Log log)
+    {
+        bool playedByHand = persistentPreferences && options.ReplayPath == null && !options.Autoplay && options.Frames == null;
+        string? path = options.SavePath ?? (playedByHand ? paths.SaveFile : null);
+        if (path == null) return null;
+        var file = SaveFile.Open(path, log, options.NewGame);
+        if (options.NewGame)
+        {
+            if (File.Exists(path)) log.Info($"saved game: a new game; the old one is kept as '{file.BackupPath}' at the first save");
+            // The stage reached goes back to the first with the rest of the game.
+            preferences.SetInt(StageProgress.StageIndexKey, 0);
+            return (file, null);
+        }
+        var game = file.Load(stageCount);
+        if (game == null || options.StageIndex is not { } asked) return (file, game);
+        // A stage asked for by number starts afresh; what was earned comes along.
+        int index = asked % stageCount;
+        return (file, game with { Stage = game.Stage with { Index = index, Fresh = true, Water = game.WaterCapacity, Pieces = 0, Collected = [], Walls = [] } });
+    }
+
+    /// <summary>The stage the run starts on: the one asked for, the saved game's, the first for a new game, or the one the last clear stored.</summary>
+    private static int StartStage(LaunchOptions options, SavedGame? saved, Preferences preferences, Log log) =>
+        options.StageIndex ?? saved?.Stage.Index ?? (options.NewGame ? 0 : ResumedStage(preferences, log));
 
     /// <summary>
     /// The stage a normal start resumes at: the one stored when the last stage was cleared ("Stage_Index"), or the

@@ -6,8 +6,12 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     public int Seed { get; init; } = 1;
-    /// <summary>The stage asked for with --stage; null lets the game resume at the stage it reached last time.</summary>
+    /// <summary>The stage asked for with --stage, started afresh; null lets the game continue where it was left.</summary>
     public int? StageIndex { get; init; }
+    /// <summary>Start over from nothing; the saved game is kept as a backup at the first save.</summary>
+    public bool NewGame { get; init; }
+    /// <summary>The saved game's file in place of the data folder's; a headless run keeps a saved game only with it.</summary>
+    public string? SavePath { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }

@@ -78,6 +78,8 @@ public static class Launcher
                 // The record is kept even when the run ends in a crash: it is what repeats the crash.
                 recordLost = Reported(env, RunFiles.SaveRecord(options, input));
             }
+            // A closed window, the last frame and a stop signal all end here, and each keeps what the player earned.
+            SavedGameKeeper.Of(world)?.SaveAndClose();
             bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals, census));
             return recordLost || stateLost ? ExitFailure : code;
         }
