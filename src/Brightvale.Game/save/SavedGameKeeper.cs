@@ -17,15 +17,23 @@ public sealed class SavedGameKeeper : Component
     private double play_seconds_;
     private float since_save_;
     private bool save_due_;
+    private StageController? controller_;
+
+    // The tanks' capacities the scene gave the machine, which a new game starts with again.
+    private float first_trash_capacity_;
+    private float first_water_capacity_;
 
     /// <summary>Seconds played, in earlier sessions and this one.</summary>
     public double PlaySeconds => play_seconds_;
 
-    /// <summary>True once the saved game (if any) is back on the stage and the game is being kept.</summary>
-    public bool Keeping => restored_;
+    /// <summary>True when the game is kept in a file.</summary>
+    public bool KeepsAFile => file_ != null;
 
-    /// <summary>Adds a keeper of <paramref name="file"/> to <paramref name="world"/>, putting <paramref name="saved"/> back when play starts (null: a new game).</summary>
-    public static SavedGameKeeper AddTo(World world, SaveFile file, SavedGame? saved, PlayTotals totals)
+    /// <summary>
+    /// Adds a keeper of <paramref name="file"/> to <paramref name="world"/>, putting <paramref name="saved"/> back when play
+    /// starts (null: a new game). Without a file nothing is saved, and a new game can still be started in place.
+    /// </summary>
+    public static SavedGameKeeper AddTo(World world, SaveFile? file, SavedGame? saved, PlayTotals totals)
     {
         var node = new Node("SavedGame") { KeepAlive = true };
         var keeper = node.AddComponent<SavedGameKeeper>();
@@ -45,7 +53,7 @@ public sealed class SavedGameKeeper : Component
 
     protected override void OnLateFrame()
     {
-        var controller = PlayStateReader.FindController(World);
+        var controller = Controller();
         bool inPlay = controller?.ActiveStage is { ActiveInHierarchy: true } && controller.mode_ != StageController.MODE.NONE;
         if (!restored_)
         {
@@ -83,9 +91,66 @@ public sealed class SavedGameKeeper : Component
         file_?.Dispose();
     }
 
+    /// <summary>
+    /// Starts over from nothing, in place: what is still owed or in the air is dropped, the money, the levels, the totals
+    /// and the time played go back to zero, and the first stage starts as it was built. The game saved so far is kept as
+    /// the backup, and the new game is saved at once. Nothing happens before play has started.
+    /// </summary>
+    public void StartNewGame()
+    {
+        var controller = Controller();
+        if (!restored_ || controller == null) return;
+        ClearMoneyAndBags(controller);
+        controller.DropBursts();
+        controller.erase_trashs_.Clear();
+        controller.trash_collected_ = 0;
+        controller.TakeOverAmounts(0f, first_trash_capacity_, 0f, first_water_capacity_, first_water_capacity_, washingLevel: 1);
+        controller.View?.ChangeImage("Vacuum", "Img2", "Img1");
+        controller.View?.ChangeImage("Vacuum", "Img3", "Img1");
+        controller.View?.ChangeImage("Washing", "Img2", "Img1");
+        controller.View?.ChangeImage("Washing", "Img3", "Img1");
+        controller.View?.FullTrash(false);
+        totals_?.StartOver();
+        play_seconds_ = 0;
+        World.Preferences.SetInt(StageProgress.StageIndexKey, 0);
+        World.Preferences.Save();
+        World.FindComponent<StageProgress>()?.StartOver(0);
+        World.Log.Info("saved game: a new game was started; the last one is kept as the backup");
+        file_?.KeepBackupAtNextWrite();
+        SaveNow();
+    }
+
+    /// <summary>Every coin and every bag in the world goes: carried, flying or lying about, it belongs to the game before.</summary>
+    private void ClearMoneyAndBags(StageController controller)
+    {
+        var bags = controller.Player?.trash_bag_;
+        if (bags != null)
+        {
+            for (int i = 0; i < bags.Count; i++)
+            {
+                if (Node.Exists(bags[i])) bags[i].Destroy();
+            }
+            bags.Clear();
+        }
+        var roots = World.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].Walk(static node =>
+            {
+                if (node.IsDestroyPending) return;
+                if (node.GetComponent<MoneyAction>() != null || node.GetComponent<TrashBagAction>() is { IsThrown: true }) node.Destroy();
+            });
+        }
+    }
+
+    // The controller's node lives as long as the scene, so it is looked for until found, then kept.
+    private StageController? Controller() => controller_ ??= PlayStateReader.FindController(World);
+
     private void Restore(StageController controller)
     {
         restored_ = true;
+        first_trash_capacity_ = controller.trash_capacity_;
+        first_water_capacity_ = controller.water_capacity_;
         var saved = to_restore_;
         to_restore_ = null;
         if (saved == null) return;

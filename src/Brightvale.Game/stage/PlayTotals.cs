@@ -43,6 +43,12 @@ public sealed class PlayTotals
         StagesCleared += saved.StagesCleared;
     }
 
+    /// <summary>A new game: every count starts again from zero.</summary>
+    public void StartOver()
+    {
+        BagsThrown = BagsLanded = CoinsSpawned = PanelCoinsSpawned = CoinsCollected = PanelsPaid = Upgrades = StagesCleared = 0;
+    }
+
     /// <summary>The totals of <paramref name="world"/>: counting its events starts at the first call, later calls get the same totals.</summary>
     public static PlayTotals AttachTo(World world)
     {

@@ -267,6 +267,13 @@ public sealed partial class StageController
         }
     }
 
+    /// <summary>A new game owes nothing: the bursts still running are stopped and forgotten.</summary>
+    internal void DropBursts()
+    {
+        for (int i = 0; i < bursts_.Count; i++) StopRoutine(bursts_[i].Routine);
+        bursts_.Clear();
+    }
+
     private void ForgetEndedBursts()
     {
         for (int i = bursts_.Count - 1; i >= 0; i--)

@@ -184,17 +184,31 @@ public sealed class StageProgress : Component
             waited += World.Time.DeltaTime;
             yield return null;
         }
-        StartNext(cleared, next);
+        StartStage(cleared.Parent, next, cleared.FindChild("Player"));
     }
 
-    /// <summary>Puts a fresh copy of the next stage in its place, hands it the equipment, and starts it as a normal start does.</summary>
-    private void StartNext(Node cleared, int next)
+    /// <summary>
+    /// A new game: a clear under way is called off, and stage <paramref name="index"/> starts as it was built, its
+    /// machine at the first levels with the vacuum in use.
+    /// </summary>
+    internal void StartOver(int index)
     {
-        var stages = cleared.Parent;
+        StopAllRoutines();
+        var stages = game_main_?.GetGameView()?.Controller?.ActiveStage?.Parent;
+        if (stages == null) return;
+        StartStage(stages, index, equipmentFrom: null);
+    }
+
+    /// <summary>
+    /// Puts a fresh copy of stage <paramref name="next"/> in its place, hands it the equipment of the machine
+    /// <paramref name="equipmentFrom"/> (none: it keeps its own), and starts it as a normal start does.
+    /// </summary>
+    private void StartStage(Node? stages, int next, Node? equipmentFrom)
+    {
         if (stages != null && next < stages.ChildCount)
         {
             var target = next < stage_templates_.Length && stage_templates_[next] is { } template ? Fresh(stages, template) : stages.GetChild(next);
-            CopyEquipment(cleared.FindChild("Player"), target.FindChild("Player"));
+            CopyEquipment(equipmentFrom, target.FindChild("Player"));
             if (target != stages.GetChild(next)) Replace(stages, next, target);
         }
         clearing_ = false;

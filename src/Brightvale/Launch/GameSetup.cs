@@ -72,7 +72,7 @@ public static class GameSetup
             UiPictures = uiPictures,
         }));
         DevTopOpener.AddTo(world, options.DevTop);
-        if (save is { } kept) SavedGameKeeper.AddTo(world, kept.File, kept.Game, PlayTotals.AttachTo(world));
+        SavedGameKeeper.AddTo(world, save?.File, save?.Game, PlayTotals.AttachTo(world));
         return world;
     }
 

@@ -36,9 +36,9 @@ public sealed class SaveStartTests : IDisposable
     public void Only_a_window_a_person_plays_keeps_the_data_folders_save(string what, LaunchOptions options, bool keeps)
     {
         var world = GameSetup.CreateWorld(options, Paths, new Log(new MemoryLogSink()), persistentPreferences: true);
-        var keeper = SavedGameKeeper.Of(world);
-        Assert.True((keeper != null) == keeps, what);
-        keeper?.SaveAndClose();
+        var keeper = SavedGameKeeper.Of(world)!;
+        Assert.True(keeper.KeepsAFile == keeps, what);
+        keeper.SaveAndClose();
     }
 
     /// <summary>Plays the first stage with the built-in player until a level is bought and bags are carried, saving to "save.json".</summary>
