@@ -42,6 +42,49 @@ public class SignalStopProcessTests
         Assert.DoesNotContain("crash", stderr.Result);
     }
 
+    [SkippableFact]
+    public void A_terminated_game_is_saved_and_the_next_start_goes_on_with_the_money_and_every_coin_owed()
+    {
+        Skip.If(OperatingSystem.IsWindows() || !File.Exists("/bin/kill"), "needs POSIX signals and /bin/kill");
+        using var game = new GameProcess();
+        string save = Path.Combine(game.Scratch, "save.json");
+        string quit = Path.Combine(game.Scratch, "quit.json");
+        using (var p = game.Start(new[] { "--headless", "--autoplay", "--frames", "2000000000", "--save", save, "--state-out", quit }, display: null))
+        {
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            try
+            {
+                // The first save comes with the first level bought or after half a minute of play.
+                Assert.True(WaitFor(() => File.Exists(save), p), "the game was never saved");
+                using (var kill = Process.Start("/bin/kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
+                Assert.True(p.WaitForExit(Timeout), "the game did not stop after the signal");
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+            Assert.Equal(128 + 15, p.ExitCode);
+        }
+
+        string continued = Path.Combine(game.Scratch, "continued.json");
+        using (var p = game.Start(new[] { "--headless", "--frames", "60", "--save", save, "--state-out", continued }, display: null))
+        {
+            _ = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            Assert.True(p.WaitForExit(Timeout));
+            Assert.Equal(0, p.ExitCode);
+        }
+        var before = JsonDocument.Parse(File.ReadAllText(quit)).RootElement;
+        var after = JsonDocument.Parse(File.ReadAllText(continued)).RootElement;
+        var totals = before.GetProperty("totals");
+        int owed = before.GetProperty("coins_pending").GetInt32() + totals.GetProperty("coins_spawned").GetInt32() - totals.GetProperty("coins_collected").GetInt32()
+            + 5 * (totals.GetProperty("bags_thrown").GetInt32() - totals.GetProperty("bags_landed").GetInt32());
+        Assert.Equal(before.GetProperty("money").GetSingle() + 100f * owed, after.GetProperty("money").GetSingle());
+        Assert.Equal(before.GetProperty("vacuum_level").GetInt32(), after.GetProperty("vacuum_level").GetInt32());
+        Assert.Equal(totals.GetProperty("trash_collected").GetInt32(), after.GetProperty("totals").GetProperty("trash_collected").GetInt32());
+    }
+
     /// <summary>Polls <paramref name="ready"/> until it holds, the process exits or the timeout passes.</summary>
     private static bool WaitFor(Func<bool> ready, Process p)
     {
