@@ -92,11 +92,13 @@ public sealed class SaveFile : IDisposable
     }
 
     /// <summary>
-    /// Writes <paramref name="game"/> in one piece; true when it was written. A failure is named in one line (once until a
-    /// write succeeds again) and the old save stays.
+    /// Writes <paramref name="game"/> in one piece; true when it was written. The save there before is kept as the backup
+    /// first when <paramref name="keepBackup"/> (a new game's first save; a file opened for a new game does so by itself).
+    /// A failure is named in one line (once until a write succeeds again) and the old save stays. One write at a time.
     /// </summary>
-    public bool Write(SavedGame game)
+    public bool Write(SavedGame game, bool keepBackup = false)
     {
+        backupFirst |= keepBackup;
         if (writeBlock != null)
         {
             if (!writeBlockReported) log.Info($"saved game: not saved ({writeBlock})");
@@ -120,9 +122,6 @@ public sealed class SaveFile : IDisposable
             return false;
         }
     }
-
-    /// <summary>The next write keeps the save there now as the backup (a new game was started).</summary>
-    public void KeepBackupAtNextWrite() => backupFirst = true;
 
     /// <summary>Lets the lock go.</summary>
     public void Dispose()

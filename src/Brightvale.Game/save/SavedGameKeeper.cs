@@ -18,6 +18,8 @@ public sealed class SavedGameKeeper : Component
     private float since_save_;
     private bool save_due_;
     private StageController? controller_;
+    private Task writing_ = Task.CompletedTask;
+    private bool backup_at_next_write_;
 
     // The tanks' capacities the scene gave the machine, which a new game starts with again.
     private float first_trash_capacity_;
@@ -74,20 +76,42 @@ public sealed class SavedGameKeeper : Component
         if (save_due_ || since_save_ >= SaveEverySeconds) SaveNow();
     }
 
-    /// <summary>Writes the game as it is now; nothing while the saved game is not yet back. True when written.</summary>
-    public bool SaveNow()
+    /// <summary>
+    /// Saves the game as it is now: it is read here, and written to the file on a worker, one write after the other, so
+    /// a slow disk never holds up a frame. Nothing while the saved game is not yet back.
+    /// </summary>
+    public void SaveNow()
     {
         save_due_ = false;
         since_save_ = 0f;
-        if (!restored_ || file_ == null || totals_ == null) return false;
+        var file = file_;
+        if (!restored_ || file == null || totals_ == null) return;
         var game = SaveSnapshot.Take(World, totals_, play_seconds_);
-        return game != null && file_.Write(game);
+        if (game == null) return;
+        bool keepBackup = backup_at_next_write_;
+        backup_at_next_write_ = false;
+        var log = World.Log;
+        writing_ = writing_.ContinueWith(_ => Write(file, game, keepBackup, log), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
-    /// <summary>Saves a last time and lets the save's lock go.</summary>
+    // A fault the file does not report itself is named here, so the writes after it still run and the exit never stops on it.
+    private static void Write(SaveFile file, SavedGame game, bool keepBackup, Log log)
+    {
+        try
+        {
+            file.Write(game, keepBackup);
+        }
+        catch (Exception e)
+        {
+            log.Error($"saved game: could not be written ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    /// <summary>Saves a last time, waits until every save is on disk and lets the save's lock go.</summary>
     public void SaveAndClose()
     {
         SaveNow();
+        writing_.Wait();
         file_?.Dispose();
     }
 
@@ -116,7 +140,7 @@ public sealed class SavedGameKeeper : Component
         World.Preferences.Save();
         World.FindComponent<StageProgress>()?.StartOver(0);
         World.Log.Info("saved game: a new game was started; the last one is kept as the backup");
-        file_?.KeepBackupAtNextWrite();
+        backup_at_next_write_ = true;
         SaveNow();
     }
 
