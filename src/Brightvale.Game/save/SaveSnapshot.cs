@@ -13,7 +13,7 @@ public static class SaveSnapshot
         if (controller == null || stage == null || !Node.Exists(stage)) return null;
         var player = controller.PlayerNode;
         var vacuums = player?.FindChild(SaveRestore.VacuumGroup);
-        var progress = FindProgress(world);
+        var progress = PlayStateReader.FindBelowRoots<StageProgress>(world);
         int reached = world.Preferences.GetInt(StageProgress.StageIndexKey);
 
         SavedStage saved = progress is { IsClearing: true }
@@ -95,16 +95,5 @@ public static class SaveSnapshot
             });
         }
         return coins;
-    }
-
-    private static StageProgress? FindProgress(World world)
-    {
-        var roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = roots[i].GetComponentInChildren<StageProgress>(includeInactive: true);
-            if (found != null) return found;
-        }
-        return null;
     }
 }

@@ -59,12 +59,15 @@ public static class PlayStateReader
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not; allocates nothing.</summary>
-    internal static StageController? FindController(World world)
+    internal static StageController? FindController(World world) => FindBelowRoots<StageController>(world);
+
+    /// <summary>The first <typeparamref name="T"/> below the world's roots, on an active node or not; allocates nothing.</summary>
+    internal static T? FindBelowRoots<T>(World world) where T : Component
     {
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            var found = roots[i].GetComponentInChildren<StageController>(includeInactive: true);
+            var found = roots[i].GetComponentInChildren<T>(includeInactive: true);
             if (found != null) return found;
         }
         return null;
