@@ -72,6 +72,7 @@ public static class PauseMenuBuilder
         (view.yes_, view.yes_text_) = Answer(question, "Yes", look.answers[0], new Vector2(-look.answerX, look.answerY), answerSize, look);
         (view.no_, view.no_text_) = Answer(question, "No", look.answers[1], new Vector2(look.answerX, look.answerY), answerSize, look);
         question.SetActive(false);
+        view.question_ = question;
 
         view.canvas_ = canvas;
         view.row_color_ = Color.FromHex(look.row);

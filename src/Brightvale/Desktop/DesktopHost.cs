@@ -56,11 +56,9 @@ public static class DesktopHost
         bool screenshotRun = options.ScreenshotPath != null;
         var focus = FocusPause.ForWindow(world.Preferences, screenshotRun, log);
         var settings = MenuSettings.Load(world.Preferences, log);
-        var target = new WindowMenuTarget(audio, actions ?? new HostActions(), log);
-        target.SetVolumes(settings.MusicVolume, settings.EffectsVolume);
-        // A screenshot's picture is the window's size, whatever the player keeps for play.
-        if (settings.Fullscreen && !screenshotRun) target.SetFullscreen(true);
-        var menu = new PauseMenuHost(world, settings with { Fullscreen = WindowMenuTarget.IsFullscreen }, focus, target);
+        var menu = new PauseMenuHost(world, settings, focus, new WindowMenuTarget(audio, actions ?? new HostActions(), log));
+        menu.ApplyAtStart(screenshotRun);
+        if (!screenshotRun && menu.Menu.Fullscreen != WindowMenuTarget.IsFullscreen) menu.FullscreenChanged(WindowMenuTarget.IsFullscreen);
         var replay = input.Replay;
         try
         {

@@ -76,6 +76,13 @@ internal sealed class PauseMenuHost
         return true;
     }
 
+    /// <summary>Applies the settings the run starts with: the volumes, and fullscreen unless <paramref name="screenshotRun"/> (a screenshot is the window's size).</summary>
+    public void ApplyAtStart(bool screenshotRun)
+    {
+        target.SetVolumes(menu.MusicVolume, menu.EffectsVolume);
+        if (menu.Fullscreen && !screenshotRun) target.SetFullscreen(true);
+    }
+
     /// <summary>The window went fullscreen or back by a key (F11, Alt+Enter): the menu's switch and the preferences follow.</summary>
     public void FullscreenChanged(bool on)
     {
