@@ -250,6 +250,20 @@ public sealed class PauseMenuHostTests : IDisposable
         Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_scene_without_the_menu_never_holds_the_game_on_Escape()
+    {
+        var bare = new World(new WorldOptions { Log = new Log(log) });
+        var hold = new FocusPause(enabled: true);
+        var bareHost = new PauseMenuHost(bare, new MenuSettings(100, 100, false), hold, target);
+
+        bool ticked = bareHost.Frame(new HostInput(true, Escape: true), Dt, () => { }, draw: null);
+
+        Assert.True(ticked);
+        Assert.False(bareHost.Menu.IsOpen);
+        Assert.Equal(1, bare.Time.FrameCount);
+    }
+
     [Theory]
     [InlineData("int", 101, "'Music_Volume' should be a whole number from 0 to 100; using 100")]
     [InlineData("int", -1, "'Music_Volume' should be a whole number from 0 to 100; using 100")]

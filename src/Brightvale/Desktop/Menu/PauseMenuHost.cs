@@ -30,7 +30,8 @@ internal sealed class PauseMenuHost
         this.target = target;
         menu = new PauseMenu(settings.MusicVolume, settings.EffectsVolume, settings.Fullscreen, focus.Setting);
         view = PauseMenuView.Find(world);
-        if (view == null) world.Log.Error("desktop: the scene has no pause menu; Escape does nothing");
+        // The course viewer has no menu: there Escape does nothing.
+        if (view == null) world.Log.Info("desktop: the scene has no pause menu; Escape does nothing");
     }
 
     /// <summary>The menu's state.</summary>
@@ -93,6 +94,8 @@ internal sealed class PauseMenuHost
 
     private bool Keys(in HostInput input)
     {
+        // Without a menu to show, the game is never held by one.
+        if (view == null) return false;
         bool changed = false;
         if (input.Escape)
         {
