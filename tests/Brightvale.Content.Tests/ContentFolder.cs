@@ -14,7 +14,7 @@ public static class ContentFolder
     }
 
     /// <summary>The files read with the tuning, in the order they are read.</summary>
-    public static readonly string[] TuningFiles = { "tuning.json", "look.json", "view.json", "guides.json", "hud.json" };
+    public static readonly string[] TuningFiles = { "tuning.json", "look.json", "view.json", "guides.json", "hud.json", "menu.json" };
 
     /// <summary>Copies the shipped files read with the tuning into <paramref name="folder"/>, all but <paramref name="except"/>.</summary>
     public static void CopyTuningFiles(string folder, string except)

@@ -63,6 +63,21 @@ public class DevTopLaunchTests : IDisposable
     }
 
     [Fact]
+    public void The_menus_Japanese_labels_stay_as_they_are_with_English_glosses_beside_them()
+    {
+        var world = Booted(new LaunchOptions { DevTop = true });
+        var size = App(world).Find("DevTop/Canvas/Size")!;
+        string Text(Node root, string path) => root.Find(path)!.GetComponent<TextGraphic>()!.Text;
+
+        Assert.Equal("開発用メニュー", Text(size, "TextTitle"));
+        Assert.Equal("(developer menu)   F1 or Esc: back to the game", Text(size, "TextTitleGloss"));
+        Assert.Equal("表示中 = shown, 非表示中 = hidden", Text(size, "TextDebugUIDisplayGloss"));
+        var overlay = App(world).Find("GameMain")!.GetComponentInChildren<DebugUI>(includeInactive: true)!.Node;
+        Assert.Equal("ポップアップ 1", Text(overlay, "Canvas/Size/Popup/Box/Title"));
+        Assert.Equal("(popup 1)", Text(overlay, "Canvas/Size/Popup/Box/TitleGloss"));
+    }
+
+    [Fact]
     public void F1_opens_the_menu_from_the_game_and_a_developer_start_returns_to_the_game()
     {
         var world = Booted(new LaunchOptions());

@@ -46,6 +46,7 @@ public static class BootScene
         systemCore.CreateChild("MapData");
         SoundBuilder.Build(systemCore, options.Resources);
         HudBuilder.BuildPauseVeil(systemCore, options.Tuning.Hud.pause);
+        PauseMenuBuilder.Build(systemCore, options.Tuning.Menu);
 
         var appNode = new Node("App");
         var app = appNode.AddComponent<App>();

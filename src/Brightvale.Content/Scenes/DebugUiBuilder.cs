@@ -40,21 +40,23 @@ public static class DebugUiBuilder
         for (int i = 0; i < actions.Length; i++)
             Small(buttons, actions[i].Name, actions[i].Caption, Left, new Vector2(130f, 390f - 110f * i), actions[i].Run);
 
-        Popup(size, "Popup", "ポップアップ 1", ("NextButton", "POPUP 2", overlay.OnOpenPopup2), ("CloseButton", "CLOSE", overlay.ClosePopup));
-        Popup(size, "Popup2", "ポップアップ 2", ("CloseButton", "CLOSE", overlay.ClosePopup));
+        Popup(size, "Popup", "ポップアップ 1", "(popup 1)", ("NextButton", "POPUP 2", overlay.OnOpenPopup2), ("CloseButton", "CLOSE", overlay.ClosePopup));
+        Popup(size, "Popup2", "ポップアップ 2", "(popup 2)", ("CloseButton", "CLOSE", overlay.ClosePopup));
 
         var toggle = Small(size, "ButtonSwitch", "DEBUG", Left, new Vector2(130f, 500f), overlay.ClosePopup);
         toggle.SetActive(false);
         return node;
     }
 
-    private static void Popup(Node size, string name, string title, params (string Name, string Caption, Action Run)[] buttons)
+    // The Japanese title stays as it is, with a small English gloss under it.
+    private static void Popup(Node size, string name, string title, string gloss, params (string Name, string Caption, Action Run)[] buttons)
     {
         var popup = Stretched(size, name);
         AddImage(popup, null, Veil);
         var box = Pinned(popup, "Box", Middle, Vector2.Zero, new Vector2(760f, 520f));
         AddImage(box, null, Box);
         DevTopBuilder.Label(Pinned(box, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(700f, 120f)), title, 72f);
+        DevTopBuilder.Label(Pinned(box, "TitleGloss", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(700f, 50f)), gloss, 40f);
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = buttons.Length == 1 ? 0f : -180f + 360f * i;

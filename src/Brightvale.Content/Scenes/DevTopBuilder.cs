@@ -22,6 +22,12 @@ public static class DevTopBuilder
     private static readonly Color Danger = Color.FromHex("#e53935");
     private static readonly Color Plain = Color.FromHex("#78909c");
 
+    /// <summary>The English gloss under the menu's title, with the way back to the game.</summary>
+    public const string TitleGloss = "(developer menu)   F1 or Esc: back to the game";
+
+    /// <summary>The English gloss of the overlay flag's two labels.</summary>
+    public const string DisplayGloss = "表示中 = shown, 非表示中 = hidden";
+
     /// <summary>Builds the menu below <paramref name="devTop"/>; <paramref name="stageNames"/> fill the stage grid.</summary>
     public static Node Build(Node devTop, IReadOnlyList<string> stageNames)
     {
@@ -31,7 +37,9 @@ public static class DevTopBuilder
         size.AddComponent<SimpleSafeArea>();
         AddImage(size, null, Backdrop);
 
-        Label(Pinned(size, "TextTitle", Top, new Vector2(0f, -130f), new Vector2(1000f, 110f)), "開発用メニュー", 80f);
+        Label(Pinned(size, "TextTitle", Top, new Vector2(0f, -120f), new Vector2(1000f, 100f)), "開発用メニュー", 80f);
+        // The Japanese labels stay as they are; small English glosses say what they mean.
+        Label(Pinned(size, "TextTitleGloss", Top, new Vector2(0f, -200f), new Vector2(1000f, 50f)), TitleGloss, 40f);
         Label(Pinned(size, "TextStageName", Top, new Vector2(0f, -300f), new Vector2(900f, 120f)), "", 96f);
 
         var steps = new (string Name, string Caption)[] { ("StageMinus10", "-10"), ("StageMinus1", "-1"), ("StagePlus1", "+1"), ("StagePlus10", "+10") };
@@ -42,7 +50,8 @@ public static class DevTopBuilder
         ButtonWithCaption(size, "GameStartButton_Release", "START THE GAME", new Vector2(0f, -820f), new Vector2(900f, 150f), Release);
 
         ButtonWithCaption(size, "DebugUIDisplay", "DEBUG UI", new Vector2(-225f, -1000f), new Vector2(430f, 130f), Plain);
-        Label(Pinned(size, "TextDebugUIDisplay", Top, new Vector2(225f, -1000f), new Vector2(430f, 130f)), DevTop.DisplayOffText, 60f);
+        Label(Pinned(size, "TextDebugUIDisplay", Top, new Vector2(225f, -985f), new Vector2(430f, 90f)), DevTop.DisplayOffText, 60f);
+        Label(Pinned(size, "TextDebugUIDisplayGloss", Top, new Vector2(225f, -1055f), new Vector2(430f, 40f)), DisplayGloss, 30f);
 
         ButtonWithCaption(size, "ClearButton", "CLEAR DATA", new Vector2(-225f, -1160f), new Vector2(430f, 130f), Danger);
         ButtonWithCaption(size, "NextButton", "NEXT", new Vector2(225f, -1160f), new Vector2(430f, 130f), Plain);

@@ -62,6 +62,10 @@ public sealed class Tuning
     [System.Text.Json.Serialization.JsonIgnore]
     public HudLook Hud { get; private set; } = null!;
 
+    /// <summary>The pause menu's look (content/menu.json), read and checked with the tuning.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public MenuLook Menu { get; private set; } = null!;
+
     /// <summary>Reads and checks the tuning file.</summary>
     public static Tuning Load(ContentResources resources, Log log)
     {
@@ -74,6 +78,7 @@ public sealed class Tuning
         tuning.View = ViewLook.Load(resources);
         tuning.Guides = GuideLook.Load(resources);
         tuning.Hud = HudLook.Load(resources);
+        tuning.Menu = MenuLook.Load(resources);
         return tuning;
     }
 

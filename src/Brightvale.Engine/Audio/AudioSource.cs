@@ -15,6 +15,7 @@ public sealed class AudioSource : Component
     private AudioClip? clip;
     private bool loop;
     private float volume = 1f;
+    private AudioChannel channel = AudioChannel.Effects;
 
     // Playing state: what copies of a template do not take over.
     [NotCopied] private IAudioBackend? backend;
@@ -59,6 +60,13 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Which of the player's volumes the source is heard at (effects unless set); takes effect with the next voice it makes.</summary>
+    public AudioChannel Channel
+    {
+        get => channel;
+        set => channel = value;
+    }
+
     /// <summary>True while the main voice plays (false while paused).</summary>
     public bool IsPlaying => playing && !paused;
 
@@ -79,7 +87,7 @@ public sealed class AudioSource : Component
         if (!voice.IsValid || voiceLoops != loop)
         {
             ReleaseVoice();
-            voice = output.CreateVoice(clip, loop);
+            voice = output.CreateVoice(clip, loop, channel);
             voiceLoops = loop;
         }
         playing = true;
@@ -143,7 +151,7 @@ public sealed class AudioSource : Component
         {
             shotCount++;
         }
-        shots[slot] = output.PlayOneShot(oneShot, Clamp01(volume * volumeScale));
+        shots[slot] = output.PlayOneShot(oneShot, Clamp01(volume * volumeScale), channel);
         shotEnds[slot] = World.Time.Elapsed + oneShot.Duration;
     }
 
@@ -198,7 +206,7 @@ public sealed class AudioSource : Component
     {
         var output = Backend();
         if (!playing || !loop) return;
-        voice = output.CreateVoice(clip!, loop);
+        voice = output.CreateVoice(clip!, loop, channel);
         voiceLoops = loop;
         output.Play(voice, volume);
         if (paused) output.Pause(voice);

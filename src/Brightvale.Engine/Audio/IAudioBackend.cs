@@ -33,6 +33,12 @@ public interface IAudioBackend
     /// <summary>Plays <paramref name="clip"/> once over anything else, at <paramref name="volume"/>; the voice frees itself at its end.</summary>
     AudioVoice PlayOneShot(AudioClip clip, float volume);
 
+    /// <summary>A voice as <see cref="CreateVoice(AudioClip, bool)"/> makes it, heard on <paramref name="channel"/>; a backend without channels ignores it.</summary>
+    AudioVoice CreateVoice(AudioClip clip, bool loop, AudioChannel channel) => CreateVoice(clip, loop);
+
+    /// <summary>A one-shot as <see cref="PlayOneShot(AudioClip, float)"/> plays it, heard on <paramref name="channel"/>; a backend without channels ignores it.</summary>
+    AudioVoice PlayOneShot(AudioClip clip, float volume, AudioChannel channel) => PlayOneShot(clip, volume);
+
     /// <summary>Once per frame: feeds streams and frees finished one-shots.</summary>
     void Update();
 }

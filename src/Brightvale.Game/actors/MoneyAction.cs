@@ -47,6 +47,10 @@ public sealed class MoneyAction : Component
     private Vector3 move_pos_;
     private MODE mode_ = MODE.NONE;
 
+    // When the pause before the flight ends (the world's elapsed seconds), and what was left of it when switched off.
+    private double get_at_;
+    private double pause_left_;
+
     /// <summary>The current phase.</summary>
     internal MODE Mode => mode_;
 
@@ -110,6 +114,7 @@ public sealed class MoneyAction : Component
                 if (Vector3.Distance(Node.Position, target_pos_) <= ArrivalDistance)
                 {
                     mode_ = MODE.ROT;
+                    get_at_ = World.Time.Elapsed + PauseSeconds;
                     CallLater(nameof(ModeChangeGet), PauseSeconds);
                 }
                 break;
@@ -130,6 +135,23 @@ public sealed class MoneyAction : Component
                 }
                 break;
         }
+    }
+
+    /// <summary>Switched off during its pause (the developer menu took the screen): the rest of the pause is kept.</summary>
+    protected override void OnDisable()
+    {
+        if (mode_ == MODE.ROT) pause_left_ = Math.Max(0.0, get_at_ - World.Time.Elapsed);
+    }
+
+    /// <summary>
+    /// Switched on again: a pause whose end passed while the pickup was off (so the scheduled end was dropped) goes on
+    /// for what was left of it, and the flight follows, so the pickup still reaches the counter.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (mode_ != MODE.ROT || IsCallPending(nameof(ModeChangeGet))) return;
+        get_at_ = World.Time.Elapsed + pause_left_;
+        CallLater(nameof(ModeChangeGet), (float)pause_left_);
     }
 
     /// <summary>The end of the pause: the pickup flies to the counter. Scheduled by name.</summary>

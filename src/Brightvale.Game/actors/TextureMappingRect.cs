@@ -39,6 +39,11 @@ public sealed class TextureMappingRect : Component
     private int current_children_;
     private int all_children_;
     private bool erased_;
+    private bool paid_;
+    private Routine? pay_out_;
+    // When the sparkle's wait ends (the world's elapsed seconds), and what was left of it when switched off.
+    private double pay_at_;
+    private double pay_left_ = PayOutDelay;
     private Node? img_fill_;
     private PlayerController? player_controller_;
 
@@ -92,15 +97,29 @@ public sealed class TextureMappingRect : Component
         if (r <= ErasedShare)
         {
             erased_ = true;
-            StartRoutine(Erased());
+            pay_out_ = StartRoutine(Erased(PayOutDelay));
         }
     }
 
-    /// <summary>The pay-out: sparkle, wait, release the money at the marker, end the spraying, vanish.</summary>
-    private IEnumerator Erased()
+    /// <summary>Switched off during the sparkle (the developer menu took the screen), which stopped the pay-out: the rest of its wait is kept.</summary>
+    protected override void OnDisable()
+    {
+        if (erased_ && !paid_) pay_left_ = Math.Max(0.0, pay_at_ - World.Time.Elapsed);
+    }
+
+    /// <summary>Switched on again: a pay-out that was stopped goes on after the rest of its wait, so the wall still pays.</summary>
+    protected override void OnEnable()
+    {
+        if (erased_ && !paid_ && pay_out_ is { IsDone: true }) pay_out_ = StartRoutine(Erased((float)pay_left_));
+    }
+
+    /// <summary>The pay-out: sparkle, wait <paramref name="delay"/> seconds, release the money at the marker, end the spraying, vanish.</summary>
+    private IEnumerator Erased(float delay)
     {
         Node.FindChild(TwinkleName)?.SetActive(true);
-        yield return Wait.Seconds(PayOutDelay);
+        pay_at_ = World.Time.Elapsed + delay;
+        yield return Wait.Seconds(delay);
+        paid_ = true;
         var at = Node.Find(MoneyPositionPath)?.Position ?? Node.Position;
         if (money_lot_ == null)
         {

@@ -1,8 +1,8 @@
 /// <summary>
 /// The top-level screen switcher: shows exactly one of its children "GameMain" and "DevTop" and turns
-/// the command words its screens report into the next screen.
+/// the command words its screens report into the next screen. Closing the developer menu is in App.DevTopReturn.cs.
 /// </summary>
-public sealed class App : Component
+public sealed partial class App : Component
 {
     /// <summary>Called once by the boot: wires the game main and starts the game.</summary>
     public void Init()
@@ -22,6 +22,7 @@ public sealed class App : Component
     /// <summary>Shows "DevTop" and opens the developer menu.</summary>
     public void StartDevTop()
     {
+        NoteGameBeforeDevTop();
         var devTop = VisibleChildByName("DevTop")?.GetComponent<DevTop>();
         if (devTop == null) return;
         devTop.SetGameMain(Node.FindChild("GameMain")?.GetComponent<GameMain>());

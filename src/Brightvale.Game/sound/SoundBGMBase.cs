@@ -56,6 +56,8 @@ public class SoundBGMBase : Component
         bgmSource = Node.AddComponent<AudioSource>();
         bgmSource.Clip = bgm;
         bgmSource.Loop = true;
+        // Heard at the player's music volume.
+        bgmSource.Channel = AudioChannel.Music;
     }
 
     protected override void OnFrame()

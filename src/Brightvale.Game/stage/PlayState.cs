@@ -17,6 +17,8 @@
 /// <param name="CoinsPending">Pickups that running money bursts have still to create.</param>
 /// <param name="Milestones">The frames in which the run first reached each step of a new player's way.</param>
 /// <param name="Scene">The whole scene as the census saw it, or null when no census ran.</param>
+/// <param name="FixedSteps">Fixed steps the world has run (0.02 s each): the simulated time, which stands still while the game is paused.</param>
+/// <param name="SimulatedSeconds">Seconds of frame time the world has run.</param>
 public sealed record PlayState(
     long Frame,
     int Stage,
@@ -40,7 +42,9 @@ public sealed record PlayState(
     int CoinsPending,
     PlayTotalsState Totals,
     MilestonesState Milestones,
-    SceneState? Scene);
+    SceneState? Scene,
+    long FixedSteps = 0,
+    double SimulatedSeconds = 0);
 
 /// <summary>One graffiti panel: its node's name, the tiles still showing, and whether it has paid out.</summary>
 public sealed record PanelState(string Name, int TilesLeft, bool Paid);

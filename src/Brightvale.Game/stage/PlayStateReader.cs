@@ -55,7 +55,9 @@ public static class PlayStateReader
                 FirstUpgrade: totals.Milestones.FirstUpgrade,
                 FirstWallPaid: totals.Milestones.FirstWallPaid,
                 FirstStageClear: totals.Milestones.FirstStageClear),
-            Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite));
+            Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite),
+            FixedSteps: world.Time.FixedStepCount,
+            SimulatedSeconds: world.Time.Elapsed);
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not; allocates nothing.</summary>

@@ -247,13 +247,13 @@ public sealed partial class StageController
     public void CastMoney(Node obj)
     {
         ForgetEndedBursts();
-        var burst = new PendingBurst();
-        burst.Routine = StartRoutine(MoneyBurst(obj, burst));
+        var burst = new PendingBurst { From = obj };
+        burst.Routine = StartRoutine(MoneyBurst(obj, burst, BurstWait));
         bursts_.Add(burst);
         GameEvents.Of(World).RaiseBagLanded();
     }
 
-    /// <summary>Pickups that the bursts still running have yet to create; a burst that was stopped owes none.</summary>
+    /// <summary>Pickups that the bursts have yet to create, those held while the controller is switched off included.</summary>
     internal int PickupsToCome
     {
         get
@@ -261,7 +261,7 @@ public sealed partial class StageController
             int n = 0;
             for (int i = 0; i < bursts_.Count; i++)
             {
-                if (bursts_[i].Routine is { IsDone: false }) n += bursts_[i].Left;
+                if (bursts_[i].Routine is { IsDone: false } || bursts_[i].Held) n += bursts_[i].Left;
             }
             return n;
         }
@@ -278,7 +278,35 @@ public sealed partial class StageController
     {
         for (int i = bursts_.Count - 1; i >= 0; i--)
         {
-            if (bursts_[i].Routine is not { IsDone: false }) bursts_.RemoveAt(i);
+            if (bursts_[i].Routine is not { IsDone: false } && !bursts_[i].Held) bursts_.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Switched off (the developer menu took the screen), which stopped the bursts' routines: each burst with pickups
+    /// still to create is held, with what was left of its wait, so none of its money is lost.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        double now = World.Time.Elapsed;
+        for (int i = 0; i < bursts_.Count; i++)
+        {
+            var burst = bursts_[i];
+            if (burst.Left <= 0 || burst.Routine is { IsDone: false }) continue;
+            burst.Held = true;
+            burst.WaitLeft = Math.Max(0.0, burst.NextAt - now);
+        }
+    }
+
+    /// <summary>Switched on again: the held bursts go on, the first pickup of each after the rest of its wait.</summary>
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < bursts_.Count; i++)
+        {
+            var burst = bursts_[i];
+            if (!burst.Held || burst.From == null) continue;
+            burst.Held = false;
+            burst.Routine = StartRoutine(MoneyBurst(burst.From, burst, new WaitSeconds((float)burst.WaitLeft)));
         }
     }
 
@@ -290,12 +318,16 @@ public sealed partial class StageController
         GameEvents.Of(World).RaiseCoinCollected();
     }
 
-    private IEnumerator<object?> MoneyBurst(Node obj, PendingBurst burst)
+    /// <summary>The burst's pickups from the one after <see cref="PendingBurst.Left"/>'s count on; <paramref name="firstWait"/> comes before the first of them.</summary>
+    private IEnumerator<object?> MoneyBurst(Node obj, PendingBurst burst, WaitSeconds firstWait)
     {
-        int c = 0;
+        int c = PickupsPerBurst - burst.Left;
+        var wait = firstWait;
         while (true)
         {
-            yield return BurstWait;
+            burst.NextAt = World.Time.Elapsed + wait.Seconds;
+            yield return wait;
+            wait = BurstWait;
             c++;
             burst.Left = PickupsPerBurst - c;
             if (money_ != null)
@@ -346,10 +378,20 @@ public sealed partial class StageController
         for (int i = 0; i < effects.ChildCount; i++) effects.GetChild(i).GetComponent<ParticleSystem>()?.Play();
     }
 
-    /// <summary>A running money burst and the pickups it has still to create.</summary>
+    /// <summary>A money burst and the pickups it has still to create.</summary>
     private sealed class PendingBurst
     {
         public int Left = PickupsPerBurst;
         public Routine? Routine;
+
+        /// <summary>Where the pickups come from.</summary>
+        public Node? From;
+
+        /// <summary>When the next pickup is due, in the world's elapsed seconds.</summary>
+        public double NextAt;
+
+        /// <summary>Stopped by a switch-off and waiting to go on; the rest of its wait then.</summary>
+        public bool Held;
+        public double WaitLeft;
     }
 }

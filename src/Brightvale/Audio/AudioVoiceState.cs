@@ -18,6 +18,7 @@ internal sealed class AudioVoiceState
     public bool Loop;
     public bool OneShot;
     public float Volume = 1f;
+    public AudioChannel Channel;
     public VoiceState State;
 
     /// <summary>True once the device object was started and not stopped since.</summary>
@@ -40,6 +41,7 @@ internal sealed class AudioVoiceState
         Loop = loop;
         OneShot = oneShot;
         Volume = 1f;
+        Channel = AudioChannel.Effects;
         State = VoiceState.Stopped;
         OnDevice = false;
         Music = default;

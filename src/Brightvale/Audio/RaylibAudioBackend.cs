@@ -7,7 +7,8 @@ namespace Brightvale.Desktop.Audio;
 /// first unmute); a machine without a sound card never opens it and says so once. Without a device
 /// every call is kept as state only, and the game runs the same in silence. Clips are uploaded once;
 /// a looping voice streams as music, any other plays on a sound alias of its own, and one-shots share a
-/// few aliases per clip so several can sound at once.
+/// few aliases per clip so several can sound at once. Every voice is heard at the volume the game gives it times the
+/// player's volume of its channel (music or effects).
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<UploadedClip> uploads = new();
     private bool muted;
     private bool onHold;
+    private readonly ChannelVolumes channels = new();
     private bool triedDevice;
     private int lastId;
     private long frame;
@@ -67,6 +69,35 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>The player's music volume (0..1, values outside clamped), times what the game sets on each music voice.</summary>
+    public float MusicVolume
+    {
+        get => channels.Music;
+        set => SetChannelVolume(AudioChannel.Music, value);
+    }
+
+    /// <summary>The player's effects volume (0..1, values outside clamped), times what the game sets on each effect.</summary>
+    public float EffectsVolume
+    {
+        get => channels.Effects;
+        set => SetChannelVolume(AudioChannel.Effects, value);
+    }
+
+    /// <summary>What the device plays <paramref name="v"/> at: the game's volume times its channel's.</summary>
+    private float Heard(AudioVoiceState v) => channels.Heard(v.Volume, v.Channel);
+
+    private void SetChannelVolume(AudioChannel channel, float value)
+    {
+        if (!channels.Set(channel, value) || !HasDevice) return;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (!v.OnDevice) continue;
+            if (v.HasMusic) Raylib.SetMusicVolume(v.Music, Heard(v));
+            else if (v.OneShot ? OwnsShotSlot(v) : v.HasSound) Raylib.SetSoundVolume(v.Sound, Heard(v));
+        }
+    }
+
     /// <summary>Switches sound off or back on, with a log line (the M key).</summary>
     public void ToggleMute()
     {
@@ -75,9 +106,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public AudioVoice CreateVoice(AudioClip clip, bool loop)
+    public AudioVoice CreateVoice(AudioClip clip, bool loop) => CreateVoice(clip, loop, AudioChannel.Effects);
+
+    /// <inheritdoc/>
+    public AudioVoice CreateVoice(AudioClip clip, bool loop, AudioChannel channel)
     {
         var v = Rent(clip, loop, oneShot: false);
+        v.Channel = channel;
         return new AudioVoice(v.Id);
     }
 
@@ -131,8 +166,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (Find(voice) is not { } v) return;
         v.Volume = volume;
         if (!v.OnDevice) return;
-        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, volume);
-        else if (v.HasSound) Raylib.SetSoundVolume(v.Sound, volume);
+        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, Heard(v));
+        else if (v.HasSound) Raylib.SetSoundVolume(v.Sound, Heard(v));
     }
 
     /// <inheritdoc/>
@@ -147,25 +182,33 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public AudioVoice PlayOneShot(AudioClip clip, float volume)
+    public AudioVoice PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, AudioChannel.Effects);
+
+    /// <inheritdoc/>
+    public AudioVoice PlayOneShot(AudioClip clip, float volume, AudioChannel channel)
     {
         // Without a device nothing would sound, so nothing is kept either.
         if (!HasDevice || Upload(clip) is not { } up) return AudioVoice.None;
         // The same clip started twice in one frame would only sound louder (and clip): the first one takes the higher volume.
         if (up.LastShotFrame == frame && Find(new AudioVoice(up.LastShotVoice)) is { } same && OwnsShotSlot(same))
         {
-            if (volume > same.Volume) Raylib.SetSoundVolume(same.Sound, same.Volume = volume);
+            if (volume > same.Volume)
+            {
+                same.Volume = volume;
+                Raylib.SetSoundVolume(same.Sound, Heard(same));
+            }
             return new AudioVoice(same.Id);
         }
         var v = Rent(clip, loop: false, oneShot: true);
         up.LastShotFrame = frame;
         up.LastShotVoice = v.Id;
         v.Volume = volume;
+        v.Channel = channel;
         v.State = VoiceState.Playing;
         v.ShotSlot = up.TakeShotSlot(v.Id);
         v.Sound = up.Shots[v.ShotSlot];
         v.OnDevice = true;
-        Raylib.SetSoundVolume(v.Sound, volume);
+        Raylib.SetSoundVolume(v.Sound, Heard(v));
         Raylib.PlaySound(v.Sound);
         return new AudioVoice(v.Id);
     }
@@ -239,13 +282,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (v.HasMusic)
         {
             Raylib.StopMusicStream(v.Music);
-            Raylib.SetMusicVolume(v.Music, v.Volume);
+            Raylib.SetMusicVolume(v.Music, Heard(v));
             Raylib.PlayMusicStream(v.Music);
         }
         else
         {
             Raylib.StopSound(v.Sound);
-            Raylib.SetSoundVolume(v.Sound, v.Volume);
+            Raylib.SetSoundVolume(v.Sound, Heard(v));
             Raylib.PlaySound(v.Sound);
         }
         v.OnDevice = true;

@@ -10,8 +10,9 @@ namespace Brightvale.Desktop;
 /// Runs a world in a desktop window: each frame reports the window to the game, feeds the input (the mouse, the
 /// steering keys as a finger on the screen, a replay's pointer over both), ticks the world and draws it. The boot's
 /// first frames run undrawn before the window's first (see <see cref="BootAhead"/>), so that one shows the stage. Without
-/// the focus the game is on hold (see <see cref="FocusPause"/>) behind the paused veil (<see cref="PauseVeil"/>). F11 or Alt+Enter switch fullscreen, M mutes;
-/// Escape shows how to quit, and closing the window quits.
+/// the focus the game is on hold (see <see cref="FocusPause"/>) behind the paused veil (<see cref="PauseVeil"/>); Escape
+/// opens the pause menu, and the world stands still under it too (see <see cref="PauseMenuHost"/>). F11 or Alt+Enter
+/// switch fullscreen, M mutes; closing the window, or Quit in the menu, quits.
 /// </summary>
 public static class DesktopHost
 {
@@ -28,11 +29,12 @@ public static class DesktopHost
     private static string? aheadContentRoot;
 
     /// <summary>
-    /// Runs until the window closes (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
+    /// Runs until the window closes or Quit is chosen in the pause menu (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
     /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
-    /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given.
+    /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given. The menu's New game runs
+    /// <paramref name="actions"/>' <see cref="HostActions.NewGame"/> (nothing by default).
     /// </summary>
-    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null)
+    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null, HostActions? actions = null)
     {
         var log = world.Log;
         options = Checked(options, log);
@@ -49,10 +51,15 @@ public static class DesktopHost
         var audio = new RaylibAudioBackend(log, options.Mute);
         world.Audio = audio;
         var renderer = TakeAheadRenderer(ContentRoot(world)) ?? new RaylibRenderer(log, ContentRoot(world));
-        var quitHint = QuitHint.AddTo(world);
         var machine = new MachineWatch(world);
         var keyFinger = new KeyFinger(machine.InPlay, machine.StandsIdle);
-        var focus = FocusPause.ForWindow(world.Preferences, screenshotRun: options.ScreenshotPath != null, log);
+        bool screenshotRun = options.ScreenshotPath != null;
+        var focus = FocusPause.ForWindow(world.Preferences, screenshotRun, log);
+        var settings = MenuSettings.Load(world.Preferences, log);
+        var menu = new PauseMenuHost(world, settings, focus, new WindowMenuTarget(audio, actions ?? new HostActions(), log));
+        menu.ApplyAtStart(screenshotRun);
+        if (!screenshotRun && menu.Menu.Fullscreen != WindowMenuTarget.IsFullscreen) menu.FullscreenChanged(WindowMenuTarget.IsFullscreen);
+        var replay = input.Replay;
         try
         {
             Action draw = () => renderer.Draw(world);
@@ -60,39 +67,30 @@ public static class DesktopHost
             ShowScreen(world, options);
             // The boot's undrawn frames count toward the frame count, so a counted run ticks the world as often as a
             // headless one; at least one frame is drawn after them.
-            int frame = BootAhead.Run(world, () =>
+            int frame = 0;
+            frame = BootAhead.Run(world, () =>
             {
-                FeedInput(world, input, keyFinger);
+                FeedInput(world, input, keyFinger, frame);
                 world.Tick(FixedFrameSeconds);
+                frame++;
             });
+            Action feed = () => FeedInput(world, input, keyFinger, frame);
             int drawn = 0;
             long frameStart = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !stop.Requested)
+            while (!Raylib.WindowShouldClose() && !stop.Requested && !menu.QuitAsked)
             {
-                if (focus.Update(Raylib.IsWindowFocused()))
-                {
-                    audio.OnHold = focus.Paused;
-                    PauseVeil.Find(world)?.Show(focus.Paused);
-                    log.Info(focus.Paused ? "desktop: the window lost the focus; paused" : "desktop: the window has the focus again; playing");
-                }
-                if (focus.Paused) ApplyFrameRate(PausedFrameRate, fromCommandLine: false, ref appliedFrameRate);
-                else ApplyFrameRate(options.MaxFps ?? world.Screen.TargetFrameRate, options.MaxFps.HasValue, ref appliedFrameRate);
-                HandleHostKeys(audio, quitHint, log);
+                replay?.AdvanceKeys(frame);
+                HandleHostKeys(audio, menu, replay, log);
+                var hostInput = ReadHostInput(world, replay);
 
                 ShowScreen(world, options);
 
                 Raylib.BeginDrawing();
-                if (focus.Paused)
-                {
-                    // On hold the world is not stepped (nor its input fed); the picture stays as it was.
-                    draw();
-                }
-                else
-                {
-                    FeedInput(world, input, keyFinger);
-                    float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
-                    world.Tick(dt, draw);
-                }
+                // On hold (out of focus, or in the pause menu) the world is not stepped nor its input fed; it is drawn as it stands.
+                float dt = options.Frames.HasValue ? FixedFrameSeconds : Raylib.GetFrameTime();
+                menu.Frame(hostInput, dt, feed, draw);
+                if (focus.Paused && !menu.Menu.IsOpen) ApplyFrameRate(PausedFrameRate, fromCommandLine: false, ref appliedFrameRate);
+                else ApplyFrameRate(options.MaxFps ?? world.Screen.TargetFrameRate, options.MaxFps.HasValue, ref appliedFrameRate);
                 audio.Update();
                 frame++;
                 drawn++;
@@ -217,15 +215,39 @@ public static class DesktopHost
         world.Screen.SafeArea = options.SafeArea ?? new RectF(0, 0, width, height);
     }
 
-    /// <summary>The frame's pointer: the mouse, the steering keys as a finger, then a replay or the built-in player over both.</summary>
-    private static void FeedInput(World world, ScriptedInput input, KeyFinger keyFinger)
+    /// <summary>The frame's pointer: the mouse, the steering keys as a finger, then a replay or the built-in player over both (the replay's keys those of run frame <paramref name="frame"/>).</summary>
+    private static void FeedInput(World world, ScriptedInput input, KeyFinger keyFinger, int frame)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
         keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
-        input.BeforeTick(world);
+        input.BeforeTick(world, frame);
     }
+
+    /// <summary>
+    /// What the pause menu sees this frame: the focus, its keys pressed on the keyboard or by the replay (Return with Alt
+    /// is fullscreen's), and the mouse; with a replay the mouse is the replay's, which stands still while the menu is open.
+    /// </summary>
+    private static HostInput ReadHostInput(World world, ReplayFeed? replay)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool ret = Pressed(KeyboardKey.Enter, Key.Return, replay) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        var pointer = replay == null ? RaylibInput.PointerToEngine(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : world.Input.PointerPosition;
+        bool down = replay == null ? Raylib.IsMouseButtonDown(MouseButton.Left) : world.Input.IsButtonHeld(0);
+        return new HostInput(
+            Focused: Raylib.IsWindowFocused(),
+            Escape: Pressed(KeyboardKey.Escape, Key.Escape, replay),
+            Up: Pressed(KeyboardKey.Up, Key.Up, replay),
+            Down: Pressed(KeyboardKey.Down, Key.Down, replay),
+            Left: Pressed(KeyboardKey.Left, Key.Left, replay),
+            Right: Pressed(KeyboardKey.Right, Key.Right, replay),
+            Return: ret && !alt,
+            Pointer: pointer,
+            PointerDown: down);
+    }
+
+    private static bool Pressed(KeyboardKey key, Key engineKey, ReplayFeed? replay) => Raylib.IsKeyPressed(key) || (replay?.WasKeyPressed(engineKey) ?? false);
 
     // Frames before the counted stretch are left out; the first drawn frame is counted untimed, later ones timed.
     private static void Record(FrameStats stats, RaylibRenderer renderer, int frame, int drawn, double seconds)
@@ -244,17 +266,16 @@ public static class DesktopHost
         applied = fps;
     }
 
-    private static void HandleHostKeys(RaylibAudioBackend audio, QuitHint quitHint, Log log)
+    // F11 and Alt+Enter switch fullscreen (the menu's switch follows), M mutes; on the keyboard or from a replay.
+    private static void HandleHostKeys(RaylibAudioBackend audio, PauseMenuHost menu, ReplayFeed? replay, Log log)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) quitHint.Show();
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || (replay?.IsKeyHeld(Key.LeftAlt) ?? false);
+        if (Pressed(KeyboardKey.F11, Key.F11, replay) || (alt && Pressed(KeyboardKey.Enter, Key.Return, replay)))
         {
-            // Borderless fullscreen keeps the desktop's video mode, so switching is quick and safe on every platform.
-            Raylib.ToggleBorderlessWindowed();
-            log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "desktop: fullscreen" : "desktop: windowed");
+            WindowMenuTarget.Toggle(log);
+            menu.FullscreenChanged(WindowMenuTarget.IsFullscreen);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) audio.ToggleMute();
+        if (Pressed(KeyboardKey.M, Key.M, replay)) audio.ToggleMute();
     }
 
     private static string ContentRoot(World world) => world.Resources.Root ?? Path.Combine(AppContext.BaseDirectory, "content");

@@ -2,7 +2,8 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Opens the developer menu from the desktop: once the shell has started (with --devtop), and whenever F1 is
-/// pressed after that. Before the shell has started there is no menu to open, so a press then is ignored.
+/// pressed after that; F1 or Escape while the menu is shown closes it (see <see cref="App.CloseDevTop"/>). Before the
+/// shell has started there is no menu to open, so a press then is ignored.
 /// </summary>
 internal sealed class DevTopOpener : Component
 {
@@ -31,9 +32,20 @@ internal sealed class DevTopOpener : Component
     protected override void OnFrame()
     {
         if (app == null || startup is not { CurrentState: Startup.STATE.READY }) return;
-        bool pressed = World.Input.WasKeyPressed(Key.F1);
-        if (!openAtStart && !pressed) return;
-        openAtStart = false;
-        app.StartDevTop();
+        var input = World.Input;
+        bool f1 = input.WasKeyPressed(Key.F1);
+        if (openAtStart)
+        {
+            openAtStart = false;
+            app.StartDevTop();
+        }
+        else if (app.DevTopShown)
+        {
+            if (f1 || input.WasKeyPressed(Key.Escape)) app.CloseDevTop();
+        }
+        else if (f1)
+        {
+            app.StartDevTop();
+        }
     }
 }

@@ -10,9 +10,18 @@ internal sealed class FocusPause
     /// <summary>The preference that switches the hold on (1, the default) or off (0).</summary>
     public const string PreferenceKey = "Pause_On_Focus_Loss";
 
-    private readonly bool enabled;
+    private readonly bool screenshotRun;
 
-    public FocusPause(bool enabled) => this.enabled = enabled;
+    /// <param name="enabled">The player's setting: hold the game while the window lacks the focus.</param>
+    /// <param name="screenshotRun">A screenshot run, which never holds whatever the setting.</param>
+    public FocusPause(bool enabled, bool screenshotRun = false)
+    {
+        Setting = enabled;
+        this.screenshotRun = screenshotRun;
+    }
+
+    /// <summary>The player's setting, changed live from the pause menu; it takes effect at the next <see cref="Update"/>.</summary>
+    public bool Setting { get; set; }
 
     /// <summary>True while the game is on hold.</summary>
     public bool Paused { get; private set; }
@@ -30,13 +39,13 @@ internal sealed class FocusPause
             if (value is 0 or 1) setting = value == 1;
             else log.Error($"preferences: '{PreferenceKey}' should be 0 or 1; pausing when the window loses focus, as by default");
         }
-        return new FocusPause(setting && !screenshotRun);
+        return new FocusPause(setting, screenshotRun);
     }
 
     /// <summary>Notes whether the window has the focus now; true when that put the game on hold or took it off.</summary>
     public bool Update(bool focused)
     {
-        bool paused = enabled && !focused;
+        bool paused = Setting && !screenshotRun && !focused;
         if (paused == Paused) return false;
         Paused = paused;
         return true;

@@ -130,7 +130,9 @@ public static class Launcher
     private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output)
     {
         var stats = options.Stats ? new FrameStats(options.StatsFrom) : null;
-        int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats);
+        // The pause menu's New game starts over in place; the game so far is kept as the saved game's backup.
+        var actions = new HostActions { NewGame = () => SavedGameKeeper.Of(world)?.StartNewGame() };
+        int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats, actions);
         if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();
         return code;

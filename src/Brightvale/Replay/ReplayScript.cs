@@ -3,8 +3,9 @@ using System.Globalization;
 namespace Brightvale.Desktop.Replay;
 
 /// <summary>
-/// A replay file read into pointer samples. Each line is "FRAME X Y DOWN": FRAME a whole number ≥ 0 that never
-/// decreases from line to line, X and Y finite numbers, DOWN 0 or 1. "#" starts a comment; blank lines are allowed.
+/// A replay file read into pointer and key samples. A pointer line is "FRAME X Y DOWN", a key line "FRAME key NAME DOWN"
+/// (NAME one of the game's keys, Escape or F1 for example): FRAME a whole number ≥ 0 that never decreases from line to
+/// line, X and Y finite numbers, DOWN 0 or 1. "#" starts a comment; blank lines are allowed.
 /// </summary>
 public sealed class ReplayScript
 {
@@ -13,10 +14,17 @@ public sealed class ReplayScript
 
     private const int ShownFieldLength = 24;
 
-    private ReplayScript(PointerSample[] samples) => Samples = samples;
+    private ReplayScript(PointerSample[] samples, KeySample[] keys)
+    {
+        Samples = samples;
+        Keys = keys;
+    }
 
-    /// <summary>The samples in file order.</summary>
+    /// <summary>The pointer samples in file order.</summary>
     public IReadOnlyList<PointerSample> Samples { get; }
+
+    /// <summary>The key samples in file order.</summary>
+    public IReadOnlyList<KeySample> Keys { get; }
 
     /// <summary>Reads the replay file at <paramref name="path"/>; a file that cannot be read or used throws <see cref="ReplayFileException"/>.</summary>
     public static ReplayScript Load(string path)
@@ -44,6 +52,8 @@ public sealed class ReplayScript
     public static ReplayScript Parse(string text, string source)
     {
         var samples = new List<PointerSample>();
+        var keys = new List<KeySample>();
+        long earliest = 0;
         string earliestTyped = "0";
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
@@ -53,32 +63,64 @@ public sealed class ReplayScript
             if (comment >= 0) line = line[..comment];
             var fields = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (fields.Length == 0) continue;
-            string? problem = Read(fields, samples.Count > 0 ? samples[^1].Frame : 0, earliestTyped, out var sample);
+            bool keyLine = fields.Length == 4 && fields[1] == KeyWord;
+            KeySample key = default;
+            PointerSample sample = default;
+            long frame;
+            string? problem = keyLine
+                ? ReadKey(fields, earliest, earliestTyped, out key, out frame)
+                : Read(fields, earliest, earliestTyped, out sample, out frame);
             if (problem != null) throw new ReplayFileException($"replay file '{source}' line {i + 1}: {problem}");
-            samples.Add(sample);
+            if (keyLine) keys.Add(key);
+            else samples.Add(sample);
+            earliest = frame;
             earliestTyped = fields[0];
         }
-        return new ReplayScript(samples.ToArray());
+        return new ReplayScript(samples.ToArray(), keys.ToArray());
     }
 
+    /// <summary>The second field of a key line.</summary>
+    public const string KeyWord = "key";
+
     // Numbers in the messages are quoted as the file writes them.
-    private static string? Read(string[] fields, long earliest, string earliestTyped, out PointerSample sample)
+    private static string? Read(string[] fields, long earliest, string earliestTyped, out PointerSample sample, out long frame)
     {
         sample = default;
+        frame = 0;
         if (fields.Length != 4) return $"expected FRAME X Y DOWN, found {fields.Length} field{(fields.Length == 1 ? "" : "s")}";
-        string typed = Shown(fields[0]);
-        if (!long.TryParse(fields[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long frame))
-            return IsDigits(fields[0]) ? $"FRAME '{typed}' is too large" : $"FRAME '{typed}' is not a whole number";
-        if (frame < 0) return $"FRAME {typed} is negative";
-        if (frame < earliest) return $"FRAME {typed} is below FRAME {Shown(earliestTyped)} of an earlier line; frames must not decrease";
+        if (FrameProblem(fields[0], earliest, earliestTyped, out frame) is { } badFrame) return badFrame;
         if (CoordinateProblem("X", fields[1], out float x) is { } badX) return badX;
         if (CoordinateProblem("Y", fields[2], out float y) is { } badY) return badY;
-        bool down;
-        if (fields[3] == "1") down = true;
-        else if (fields[3] == "0") down = false;
-        else return $"DOWN '{Shown(fields[3])}' must be 0 or 1";
+        if (DownProblem(fields[3], out bool down) is { } badDown) return badDown;
         sample = new PointerSample(frame, x, y, down);
         return null;
+    }
+
+    private static string? ReadKey(string[] fields, long earliest, string earliestTyped, out KeySample sample, out long frame)
+    {
+        sample = default;
+        if (FrameProblem(fields[0], earliest, earliestTyped, out frame) is { } badFrame) return badFrame;
+        if (!Enum.TryParse(fields[2], ignoreCase: false, out Key key) || key == Key.None || !Enum.IsDefined(key) || IsDigits(fields[2]))
+            return $"key '{Shown(fields[2])}' is not one of the game's keys (for example Escape, Up, Return, F1)";
+        if (DownProblem(fields[3], out bool down) is { } badDown) return badDown;
+        sample = new KeySample(frame, key, down);
+        return null;
+    }
+
+    private static string? FrameProblem(string field, long earliest, string earliestTyped, out long frame)
+    {
+        string typed = Shown(field);
+        if (!long.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out frame))
+            return IsDigits(field) ? $"FRAME '{typed}' is too large" : $"FRAME '{typed}' is not a whole number";
+        if (frame < 0) return $"FRAME {typed} is negative";
+        if (frame < earliest) return $"FRAME {typed} is below FRAME {Shown(earliestTyped)} of an earlier line; frames must not decrease";
+        return null;
+    }
+
+    private static string? DownProblem(string field, out bool down)
+    {
+        down = field == "1";
+        return field is "1" or "0" ? null : $"DOWN '{Shown(field)}' must be 0 or 1";
     }
 
     // Null for a finite coordinate; otherwise why not: not a number at all, a number too large for a coordinate

@@ -23,10 +23,14 @@ public sealed class ScriptedInput
     /// <summary>The built-in player, once the first frame has made it; null when it does not steer.</summary>
     public AutoPlayer? Player { get; private set; }
 
-    /// <summary>Applies the replay or the built-in player's finger and notes the result for the frame the world is about to run (0 for its first).</summary>
-    public void BeforeTick(World world)
+    /// <summary>
+    /// Applies the replay or the built-in player's finger and notes the result for the frame the world is about to run (0
+    /// for its first); the replay's keys are those of run frame <paramref name="runFrame"/> (the world's frame when not given).
+    /// </summary>
+    public void BeforeTick(World world, long? runFrame = null)
     {
         long frame = world.Time.FrameCount;
+        Replay?.AdvanceKeys(runFrame ?? frame);
         Replay?.Apply(world.Input, frame);
         if (autoplay)
         {

@@ -41,6 +41,20 @@ public class AudioSourceTests
         }
     }
 
+    [Theory]
+    [InlineData(AudioChannel.Effects, new[] { "create 1 tune loop", "play 1 1", "shot 2 ding 0.5" })]
+    [InlineData(AudioChannel.Music, new[] { "create 1 tune loop music", "play 1 1", "shot 2 ding 0.5 music" })]
+    public void A_source_tells_the_backend_its_channel_with_every_voice_it_makes(AudioChannel channel, string[] calls)
+    {
+        var source = scene.AddSource(AudioScene.Clip("tune", 0.5), loop: true);
+        source.Channel = channel;
+
+        source.Play();
+        source.PlayOneShot(AudioScene.Clip("ding", 0.1), 0.5f);
+
+        Assert.Equal(calls, scene.Backend.Take());
+    }
+
     [Fact]
     public void Play_from_another_component_counts_from_the_next_frame_whichever_runs_first()
     {

@@ -18,10 +18,13 @@ internal sealed class RecordingAudioBackend : IAudioBackend
         return taken;
     }
 
-    public AudioVoice CreateVoice(AudioClip clip, bool loop)
+    public AudioVoice CreateVoice(AudioClip clip, bool loop) => CreateVoice(clip, loop, AudioChannel.Effects);
+
+    /// <summary>Written as the plain call, with " music" at the end for the music channel.</summary>
+    public AudioVoice CreateVoice(AudioClip clip, bool loop, AudioChannel channel)
     {
         var voice = new AudioVoice(++lastId);
-        calls.Add($"create {voice.Id} {clip.Name}{(loop ? " loop" : "")}");
+        calls.Add($"create {voice.Id} {clip.Name}{(loop ? " loop" : "")}{Channel(channel)}");
         return voice;
     }
 
@@ -37,12 +40,16 @@ internal sealed class RecordingAudioBackend : IAudioBackend
 
     public void Release(AudioVoice voice) => calls.Add($"release {voice.Id}");
 
-    public AudioVoice PlayOneShot(AudioClip clip, float volume)
+    public AudioVoice PlayOneShot(AudioClip clip, float volume) => PlayOneShot(clip, volume, AudioChannel.Effects);
+
+    public AudioVoice PlayOneShot(AudioClip clip, float volume, AudioChannel channel)
     {
         var voice = new AudioVoice(++lastId);
-        calls.Add($"shot {voice.Id} {clip.Name} {Shown(volume)}");
+        calls.Add($"shot {voice.Id} {clip.Name} {Shown(volume)}{Channel(channel)}");
         return voice;
     }
+
+    private static string Channel(AudioChannel channel) => channel == AudioChannel.Music ? " music" : "";
 
     public void Update() { }
 

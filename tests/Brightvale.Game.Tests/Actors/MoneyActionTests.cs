@@ -127,6 +127,38 @@ public class MoneyActionTests
         Assert.Equal(StageController.MoneyPerPickup, f.Scene.Controller.TotalMoney);
     }
 
+    [Theory]
+    [InlineData(10, 200)]
+    [InlineData(49, 3)]
+    [InlineData(1, 20)]
+    public void A_pickup_switched_off_during_its_pause_finishes_the_pause_once_it_is_on_again_and_pays(int intoPause, int off)
+    {
+        var f = Money();
+        f.Scene.Step();
+        f.Touch();
+        f.Scene.Step(5 + intoPause);
+        Assert.Equal(MoneyAction.MODE.ROT, f.Action.Mode);
+
+        // The developer menu takes the screen for a while: the pause's end falls due (or not) while the pickup is off.
+        f.Pickup.SetActive(false);
+        f.Scene.Step(off);
+        f.Pickup.SetActive(true);
+
+        int rest = 0;
+        while (f.Action.Mode == MoneyAction.MODE.ROT && rest < 100)
+        {
+            f.Scene.Step();
+            rest++;
+        }
+        Assert.Equal(MoneyAction.MODE.GET, f.Action.Mode);
+        // What was left of the 50-step pause, or the pending end in the step it falls due.
+        int expected = off >= 50 - intoPause ? 50 - intoPause : 50 - intoPause - off;
+        Assert.InRange(rest, expected - 1, expected + 1);
+        f.StepUntilGone();
+        Assert.True(f.Pickup.IsDestroyed);
+        Assert.Equal(StageController.MoneyPerPickup, f.Scene.Controller.TotalMoney);
+    }
+
     [Fact]
     public void Several_steps_in_one_frame_still_pay_once()
     {

@@ -164,6 +164,32 @@ public class TextureMappingRectTests
         Assert.Equal((1, 3), (f.PanelsPaid, f.CoinsSpawned));
     }
 
+    [Theory]
+    [InlineData(30, 300, 45)]
+    [InlineData(74, 10, 1)]
+    [InlineData(0, 100, 75)]
+    public void A_pay_out_stopped_by_switching_the_panel_off_comes_after_the_rest_of_its_wait_once_it_is_on_again(int before, int off, int rest)
+    {
+        var f = Panel(98, coins: 3);
+        f.Hit(91);
+        f.Scene.Step(before);
+
+        // The developer menu takes the screen: the stage, and the panel with it, go off for a while.
+        f.Panel.SetActive(false);
+        f.Scene.Step(off);
+        Assert.Empty(f.Money);
+        f.Panel.SetActive(true);
+
+        f.Scene.Step(rest - 1);
+        Assert.Empty(f.Money);
+        f.Scene.Step();
+        Assert.Single(f.Money);
+        Assert.Equal((1, 3), (f.PanelsPaid, f.CoinsSpawned));
+        Assert.False(f.Panel.ActiveSelf);
+        f.Scene.Step(200);
+        Assert.Equal((1, 3), (f.PanelsPaid, f.CoinsSpawned));
+    }
+
     [Fact]
     public void The_pay_outs_holder_stays_while_a_coin_is_left_and_goes_once_the_last_one_has_been_picked_up()
     {

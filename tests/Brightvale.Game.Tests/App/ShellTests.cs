@@ -50,6 +50,36 @@ public class ShellTests
         Assert.Equal("home", scene.Modes[^1]);
     }
 
+    /// <summary>How the game was left before the menu opened: "play" a stage, "none" no stage (a developer start of a stage that does not exist).</summary>
+    [Theory]
+    [InlineData("play", 1, new[] { "home" })]
+    [InlineData("none", 1, new[] { "home", "play", "home" })]
+    public void Closing_the_developer_menu_goes_back_to_the_stage_in_play_or_starts_the_normal_game(string before, int expectedStage, string[] modes)
+    {
+        var scene = Booted(stageIndex: 1);
+        if (before == "none") scene.App.StartGameDevelopStage(7);
+        Assert.Equal(before == "play" ? new[] { 1 } : Array.Empty<int>(), scene.ActiveStages());
+        var stage = scene.Stages.GetChild(1);
+        stage.LocalPosition = new Vector3(3f, 0f, 0f);
+
+        scene.App.StartDevTop();
+        scene.Frames(5);
+        // A second opening over the menu itself does not forget how the game was left.
+        scene.App.StartDevTop();
+        scene.App.CloseDevTop();
+
+        Assert.True(scene.GameMainShown);
+        Assert.False(scene.DevTopShown);
+        Assert.Equal(new[] { expectedStage }, scene.ActiveStages());
+        Assert.Equal(modes, scene.Modes);
+        Assert.Equal(new Vector3(3f, 0f, 0f), stage.LocalPosition);
+        Assert.False(scene.BlackScreen.ActiveSelf);
+
+        // Closed already: nothing more happens.
+        scene.App.CloseDevTop();
+        Assert.Equal(modes, scene.Modes);
+    }
+
     [Fact]
     public void The_developer_menu_gets_the_game_main_and_its_channel_starts_developer_stages()
     {

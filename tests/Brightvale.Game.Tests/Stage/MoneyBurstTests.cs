@@ -85,18 +85,26 @@ public class MoneyBurstTests
     }
 
     [Fact]
-    public void A_burst_ends_when_the_controller_is_switched_off()
+    public void A_burst_stopped_by_switching_the_controller_off_goes_on_with_the_rest_of_its_wait_once_it_is_on_again()
     {
         var (scene, landing) = Landed();
         scene.Controller.CastMoney(landing);
         scene.Frames(130);
-
-        scene.Controller.Node.SetActive(false);
-        scene.Frames(1);
-        scene.Controller.Node.SetActive(true);
-        scene.Frames(60 * 12);
-
         Assert.Single(Pickups(scene));
+
+        // Off for ten seconds (the developer menu, say): nothing comes meanwhile.
+        scene.Controller.Node.SetActive(false);
+        scene.Frames(600);
+        scene.Controller.Node.SetActive(true);
+        Assert.Single(Pickups(scene));
+
+        // The second pickup was due 110 frames after the switch-off; the other three follow 2 s apart.
+        scene.Frames(109);
+        Assert.Single(Pickups(scene));
+        scene.Frames(2);
+        Assert.Equal(2, Pickups(scene).Count);
+        scene.Frames(60 * 12);
+        Assert.Equal(StageController.PickupsPerBurst, Pickups(scene).Count);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual)

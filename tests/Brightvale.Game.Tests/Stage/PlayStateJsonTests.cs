@@ -23,7 +23,7 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "milestones", "scene" },
+            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "milestones", "scene", "fixed_steps", "simulated_seconds" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
             new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },

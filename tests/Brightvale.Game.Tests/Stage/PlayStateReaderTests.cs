@@ -135,7 +135,7 @@ public class PlayStateReaderTests
     }
 
     [Fact]
-    public void A_burst_stopped_before_its_end_owes_no_more_coins()
+    public void A_burst_stopped_by_switching_the_controller_off_still_owes_its_coins_and_goes_on_when_it_is_on_again()
     {
         var scene = new PlayScene();
         var stage = scene.Start(0);
@@ -145,12 +145,13 @@ public class PlayStateReaderTests
         scene.Frames((int)(StageController.BurstInterval * 60) + 1);
         Assert.Equal(8, scene.Read().CoinsPending);
 
-        // Switching the controller's node off stops its routines, the bursts among them.
+        // Switching the controller's node off stops its routines, the bursts among them; they are held, owing their coins.
         scene.Root.SetActive(false);
+        Assert.Equal(8, scene.Read().CoinsPending);
         scene.Root.SetActive(true);
         scene.Frames((int)(StageController.BurstInterval * 60) + 1);
 
-        Assert.Equal((0, 2, 2), (scene.Read().CoinsPending, scene.Totals.BagsLanded, scene.Totals.CoinsSpawned));
+        Assert.Equal((6, 2, 4), (scene.Read().CoinsPending, scene.Totals.BagsLanded, scene.Totals.CoinsSpawned));
     }
 
     [Fact]

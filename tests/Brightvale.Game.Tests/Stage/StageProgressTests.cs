@@ -120,23 +120,29 @@ public class StageProgressTests
     }
 
     [Fact]
-    public void A_burst_cut_short_by_a_visit_to_the_developer_menu_does_not_keep_the_stage_from_clearing()
+    public void A_burst_held_by_a_visit_to_the_developer_menu_goes_on_afterwards_and_the_stage_clears_once_its_coins_are_out()
     {
         var scene = new ProgressScene();
         scene.Controller.money_ = StageParts.MoneyTemplate();
         var events = GameEvents.Of(scene.World);
+        int spawned = 0;
+        events.CoinSpawned += () => spawned++;
         events.RaiseBagThrown();
         scene.Controller.CastMoney(scene.Active);
         scene.CleanUp();
         scene.Shell.Frames(130);
-        Assert.Equal((false, true), (scene.Banner.ActiveSelf, scene.Controller.PickupsToCome > 0));
+        Assert.Equal((false, 4, 1), (scene.Banner.ActiveSelf, scene.Controller.PickupsToCome, spawned));
 
-        // The menu takes the screen, which stops the burst; the release start brings the game back.
+        // The menu takes the screen, which stops the burst's routine; it is held, owing its coins still.
         scene.Shell.App.StartDevTop();
-        scene.Shell.Frames(5);
-        scene.Shell.App.StartGame();
+        scene.Shell.Frames(300);
+        Assert.Equal((4, 1), (scene.Controller.PickupsToCome, spawned));
+        scene.Shell.App.CloseDevTop();
         scene.Shell.Frames(10);
+        Assert.False(scene.Banner.ActiveSelf);
 
+        scene.Shell.Frames(500);
+        Assert.Equal((0, 5), (scene.Controller.PickupsToCome, spawned));
         Assert.True(scene.Banner.ActiveSelf);
         Assert.Equal(new[] { 0 }, scene.Cleared);
     }

@@ -25,6 +25,16 @@ public class ReplayScriptTests
         Assert.Equal(expected, script.Samples);
     }
 
+    [Fact]
+    public void Key_lines_hold_a_key_from_their_frame_on_beside_the_pointer_lines()
+    {
+        var script = ReplayScript.Parse("# open the menu\n0 270 480 0\n30 key Escape 1\n32 key Escape 0 # let go\n32 270 480 1\n40 key F1 1\n", "menu.replay");
+
+        Assert.Equal([new(0, 270, 480, false), new(32, 270, 480, true)], script.Samples);
+        Assert.Equal([new(30, Key.Escape, true), new(32, Key.Escape, false), new(40, Key.F1, true)], script.Keys);
+        Assert.Equal("30 key Escape 1", script.Keys[0].ToLine());
+    }
+
     [Theory]
     [InlineData("0 1 2", 1, "expected FRAME X Y DOWN, found 3 fields")]
     [InlineData("0 1 2 1 5", 1, "found 5 fields")]
@@ -44,6 +54,15 @@ public class ReplayScriptTests
     [InlineData("0 1 2 true", 1, "DOWN 'true' must be 0 or 1")]
     [InlineData("10 1 2 1\n\n9 1 2 0", 3, "FRAME 9 is below FRAME 10 of an earlier line; frames must not decrease")]
     [InlineData("0010 1 2 1\n+9 1 2 0", 2, "FRAME +9 is below FRAME 0010 of an earlier line; frames must not decrease")]
+    [InlineData("0 key Escap 1", 1, "key 'Escap' is not one of the game's keys (for example Escape, Up, Return, F1)")]
+    [InlineData("0 key None 1", 1, "key 'None' is not one of the game's keys")]
+    [InlineData("0 key 7 1", 1, "key '7' is not one of the game's keys")]
+    [InlineData("0 key escape 1", 1, "key 'escape' is not one of the game's keys")]
+    [InlineData("0 key Escape yes", 1, "DOWN 'yes' must be 0 or 1")]
+    [InlineData("x key Escape 1", 1, "FRAME 'x' is not a whole number")]
+    [InlineData("5 key Escape 1\n4 270 480 1", 2, "FRAME 4 is below FRAME 5 of an earlier line; frames must not decrease")]
+    [InlineData("5 270 480 1\n4 key Up 0", 2, "FRAME 4 is below FRAME 5 of an earlier line; frames must not decrease")]
+    [InlineData("0 key Escape", 1, "expected FRAME X Y DOWN, found 3 fields")]
     public void A_bad_line_is_named_with_the_file_the_line_number_and_what_is_wrong(string text, int line, string what)
     {
         var e = Assert.Throws<ReplayFileException>(() => ReplayScript.Parse(text, "drag.replay"));

@@ -51,6 +51,26 @@ public class ScriptedInputTests
     }
 
     [Fact]
+    public void Keys_the_replay_names_are_held_as_it_says_by_the_run_frame_and_the_others_are_left_to_the_keyboard()
+    {
+        var feed = Feed("2 key Escape 1\n4 key Escape 0\n4 key Up 1\n5 key Escape 1\n");
+        var input = new InputState();
+        var seen = new List<string>();
+        for (int frame = 0; frame < 7; frame++)
+        {
+            input.SetKey(Key.Escape, true);
+            input.SetKey(Key.M, true);
+            feed.AdvanceKeys(frame);
+            // The same frame again changes nothing.
+            feed.AdvanceKeys(frame);
+            feed.Apply(input, frame);
+            seen.Add($"{(feed.WasKeyPressed(Key.Escape) ? "P" : feed.IsKeyHeld(Key.Escape) ? "H" : "-")}{(input.IsKeyHeld(Key.Escape) ? 1 : 0)}{(input.IsKeyHeld(Key.Up) ? 1 : 0)}{(input.IsKeyHeld(Key.M) ? 1 : 0)}");
+        }
+
+        Assert.Equal(new[] { "-001", "-001", "P101", "H101", "-011", "P111", "H111" }, seen);
+    }
+
+    [Fact]
     public void A_replay_replaces_the_pointer_the_host_reported_and_the_recorder_notes_what_the_game_sees()
     {
         var world = new World();

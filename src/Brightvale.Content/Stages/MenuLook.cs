@@ -1,0 +1,104 @@
+namespace Brightvale.Content;
+
+/// <summary>
+/// The look of the pause menu, from content/menu.json: the veil, the panel with its title and line of keys, the rows
+/// with their sliders and switches, and the New-game question. Places and sizes are in the screen's 1080 × 1920 layout
+/// units. Every part is required; <see cref="Load"/> refuses a missing or incomplete file with a
+/// <see cref="StageContentException"/>.
+/// </summary>
+public sealed class MenuLook
+{
+    public const string ResourceName = "menu";
+
+    public string veil = null!;
+    public string panel = null!;
+    public float[] panelSize = null!;
+    public float margin;
+
+    public string title = null!;
+    public float titleSize;
+    public float titleY;
+    public string titleColor = null!;
+
+    public string keys = null!;
+    public float keysSize;
+    public float keysY;
+    public string keysColor = null!;
+
+    /// <summary>The rows' names, top to bottom, one for each of the menu's rows.</summary>
+    public string[] rows = null!;
+    public float[] rowSize = null!;
+    public float firstRowY;
+    public float rowStep;
+    public float textSize;
+    public float smallTextSize;
+    public float valueX;
+    public float trackX;
+    public float[] trackSize = null!;
+    public string row = null!;
+    public string rowFocus = null!;
+    public string text = null!;
+    public string textFocus = null!;
+    public string track = null!;
+    public string fill = null!;
+    public string fillFocus = null!;
+
+    public string question = null!;
+    public string questionDetail = null!;
+    /// <summary>The question's answers: yes, then no.</summary>
+    public string[] answers = null!;
+    public float[] questionSize = null!;
+    public float questionTextSize;
+    public float questionDetailSize;
+    public float[] answerSize = null!;
+    public float answerY;
+    public float answerX;
+    public string questionPanel = null!;
+    public string answer = null!;
+    public string answerFocus = null!;
+
+    /// <summary>Reads and checks the file.</summary>
+    public static MenuLook Load(ContentResources resources)
+    {
+        string file = resources.FileShown(ResourceName);
+        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the pause menu's look file is missing");
+        var look = ContentJson.Read<MenuLook>(text.Text, file);
+        var problem = look.Validate();
+        if (problem != null) throw new StageContentException($"{file}: {problem}");
+        return look;
+    }
+
+    /// <summary>The first value that cannot be drawn, or null.</summary>
+    public string? Validate()
+    {
+        if (!Size(panelSize) || !Size(rowSize) || !Size(trackSize) || !Size(questionSize) || !Size(answerSize))
+            return "panelSize, rowSize, trackSize, questionSize and answerSize must be two sizes above 0";
+        if (!(titleSize > 0) || !(keysSize > 0) || !(textSize > 0) || !(smallTextSize > 0) || !(questionTextSize > 0) || !(questionDetailSize > 0))
+            return "titleSize, keysSize, textSize, smallTextSize, questionTextSize and questionDetailSize must be above 0";
+        if (!(margin >= 0) || !float.IsFinite(margin) || !(rowStep > 0) || !float.IsFinite(rowStep)) return "margin must not be below 0 and rowStep must be above 0";
+        foreach (var (name, value) in new[] { ("titleY", titleY), ("keysY", keysY), ("firstRowY", firstRowY), ("valueX", valueX), ("trackX", trackX), ("answerY", answerY), ("answerX", answerX) })
+        {
+            if (!float.IsFinite(value)) return $"{name} must be a number";
+        }
+        foreach (var (name, value) in new[] { ("title", title), ("keys", keys), ("question", question), ("questionDetail", questionDetail) })
+        {
+            if (string.IsNullOrWhiteSpace(value)) return $"{name} must be a text";
+        }
+        if (rows is not { Length: PauseMenu.RowCount } || Array.Exists(rows, string.IsNullOrWhiteSpace)) return $"rows must be {PauseMenu.RowCount} names";
+        if (answers is not { Length: 2 } || Array.Exists(answers, string.IsNullOrWhiteSpace)) return "answers must be two texts, yes and no";
+        foreach (var (name, value) in Colors())
+        {
+            if (!Palette.IsColor(value)) return $"{name} must be #rrggbb or #rrggbbaa";
+        }
+        return null;
+    }
+
+    private (string Name, string Value)[] Colors() => new[]
+    {
+        ("veil", veil), ("panel", panel), ("titleColor", titleColor), ("keysColor", keysColor), ("row", row), ("rowFocus", rowFocus),
+        ("text", text), ("textFocus", textFocus), ("track", track), ("fill", fill), ("fillFocus", fillFocus),
+        ("questionPanel", questionPanel), ("answer", answer), ("answerFocus", answerFocus),
+    };
+
+    private static bool Size(float[]? v) => v is { Length: 2 } && v[0] > 0 && v[1] > 0 && float.IsFinite(v[0]) && float.IsFinite(v[1]);
+}
