@@ -124,6 +124,8 @@ public sealed class SavedGameKeeper : Component
     {
         var controller = Controller();
         if (!restored_ || controller == null) return;
+        // The game so far is saved as it is now, so the backup the new game keeps of it misses nothing.
+        SaveNow();
         ClearMoneyAndBags(controller);
         controller.DropBursts();
         controller.erase_trashs_.Clear();

@@ -18,6 +18,7 @@ public sealed class NewGameInPlaceTests : IDisposable
     private sealed class NewGameMidBurst : Component
     {
         public StopRequest Stop = new();
+        public int CollectedBefore;
         private int startedAt = -1;
 
         protected override void OnLateFrame()
@@ -28,11 +29,14 @@ public sealed class NewGameInPlaceTests : IDisposable
                 return;
             }
             var controller = PlayStateReader.FindController(World);
-            if (controller is not { PickupsToCome: > 0 } || controller.trash_capacity_ <= 500f) return;
+            if (controller is not { PickupsToCome: > 0, current_trash_: >= 10f } || controller.trash_capacity_ <= 500f) return;
+            CollectedBefore = controller.trash_collected_;
             SavedGameKeeper.Of(World)!.StartNewGame();
             startedAt = (int)World.Time.FrameCount;
         }
     }
+
+    private NewGameMidBurst? starter;
 
     private int Launch(StopRequest? stop, params string[] args)
     {
@@ -43,7 +47,8 @@ public sealed class NewGameInPlaceTests : IDisposable
             if (stop != null)
             {
                 var node = new Node("NewGameMidBurst");
-                node.AddComponent<NewGameMidBurst>().Stop = stop;
+                starter = node.AddComponent<NewGameMidBurst>();
+                starter.Stop = stop;
                 world.Add(node);
             }
             return world;
@@ -73,6 +78,8 @@ public sealed class NewGameInPlaceTests : IDisposable
         var old = SavedGameJson.Read(File.ReadAllBytes(FileIn("save.json.bak")));
         Assert.Equal(2, old.VacuumLevel);
         Assert.Equal(1, old.Stage.Index);
+        // The backup is the game as it was at the moment it was given up, not at its last save before.
+        Assert.Equal(starter!.CollectedBefore, old.Totals.TrashCollected);
 
         // Going on from the new game, no coin of the old one ever arrives.
         Assert.Equal(0, Launch(null, "--headless", "--frames", "900", "--save", FileIn("save.json"), "--state-out", FileIn("on.json")));
