@@ -126,47 +126,12 @@ public sealed class SavedGameKeeper : Component
         if (!restored_ || controller == null) return;
         // The game so far is saved as it is now, so the backup the new game keeps of it misses nothing.
         SaveNow();
-        ClearMoneyAndBags(controller);
-        controller.DropBursts();
-        controller.erase_trashs_.Clear();
-        controller.trash_collected_ = 0;
-        controller.TakeOverAmounts(0f, first_trash_capacity_, 0f, first_water_capacity_, first_water_capacity_, washingLevel: 1);
-        controller.View?.ChangeImage("Vacuum", "Img2", "Img1");
-        controller.View?.ChangeImage("Vacuum", "Img3", "Img1");
-        controller.View?.ChangeImage("Washing", "Img2", "Img1");
-        controller.View?.ChangeImage("Washing", "Img3", "Img1");
-        controller.View?.FullTrash(false);
+        StartOver.Reset(World, controller, first_trash_capacity_, first_water_capacity_);
         totals_?.StartOver();
         play_seconds_ = 0;
-        World.Preferences.SetInt(StageProgress.StageIndexKey, 0);
-        World.Preferences.Save();
-        World.FindComponent<StageProgress>()?.StartOver(0);
         World.Log.Info("saved game: a new game was started; the last one is kept as the backup");
         backup_at_next_write_ = true;
         SaveNow();
-    }
-
-    /// <summary>Every coin and every bag in the world goes: carried, flying or lying about, it belongs to the game before.</summary>
-    private void ClearMoneyAndBags(StageController controller)
-    {
-        var bags = controller.Player?.trash_bag_;
-        if (bags != null)
-        {
-            for (int i = 0; i < bags.Count; i++)
-            {
-                if (Node.Exists(bags[i])) bags[i].Destroy();
-            }
-            bags.Clear();
-        }
-        var roots = World.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            roots[i].Walk(static node =>
-            {
-                if (node.IsDestroyPending) return;
-                if (node.GetComponent<MoneyAction>() != null || node.GetComponent<TrashBagAction>() is { IsThrown: true }) node.Destroy();
-            });
-        }
     }
 
     // The controller's node lives as long as the scene, so it is looked for until found, then kept.
