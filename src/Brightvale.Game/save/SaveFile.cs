@@ -75,7 +75,7 @@ public sealed class SaveFile : IDisposable
             return null;
         }
 
-        if (SavedGameJson.VersionOf(bytes) is > SavedGame.CurrentVersion and var version)
+        if (SavedGameJson.LaterVersionOf(bytes, SavedGame.CurrentVersion) is { } version)
             return SetAside($"from a later game (version {version}; this game reads {SavedGame.CurrentVersion})", "newer");
         SavedGame game;
         try
@@ -109,7 +109,8 @@ public sealed class SaveFile : IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (backupFirst && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            // The backup is written as the save is, so a link planted under its name is not followed.
+            if (backupFirst && File.Exists(FilePath)) AtomicFile.WriteAllBytes(BackupPath, File.ReadAllBytes(FilePath));
             backupFirst = false;
             AtomicFile.WriteAllText(FilePath, SavedGameJson.Write(game));
             failureReported = false;
