@@ -98,7 +98,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             RotateIfLarge();
-            writer = AppendOnlyFile.Open(FilePath);
+            writer = AppendOnlyFile.Open(FileType.WriteTarget(FilePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

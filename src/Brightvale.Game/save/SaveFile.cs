@@ -138,7 +138,13 @@ public sealed class SaveFile : IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(lockPath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            lock_ = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link of another user's under the lock's name is not followed: it could make a file wherever it leads.
+            lock_ = new FileStream(FileType.WriteTarget(lockPath), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (ForeignLinkException e)
+        {
+            writeBlock = $"its lock cannot be used: {e.Message}";
+            log.Error($"saved game '{FilePath}': {e.Message}; this game will not be saved");
         }
         catch (IOException) when (File.Exists(lockPath))
         {

@@ -44,4 +44,23 @@ public sealed class FileLogSinkSharingTests : IDisposable
             Assert.Equal(Enumerable.Range(0, entries), own);
         }
     }
+
+    [SkippableFact]
+    public void A_log_reached_through_a_link_of_another_user_is_not_opened()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and owners are Unix ones here");
+        Skip.If(Environment.UserName != "root", "only root can give a link to another user");
+        string aimed = folder.File("elsewhere-made");
+        string path = folder.File("brightvale.log");
+        File.CreateSymbolicLink(path, aimed);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["-h", "65534", path])) chown.WaitForExit();
+        var errors = new StringWriter();
+
+        using var sink = new FileLogSink(path, errors, () => Now);
+        new Log(sink).Info("one");
+
+        Assert.False(sink.IsWriting);
+        Assert.False(File.Exists(aimed));
+        Assert.Contains("belongs to another user", errors.ToString());
+    }
 }

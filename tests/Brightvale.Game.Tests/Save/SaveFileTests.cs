@@ -167,6 +167,25 @@ public sealed class SaveFileTests : IDisposable
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("belongs to another user"));
     }
 
+    [SkippableFact]
+    public void A_link_of_another_user_under_the_locks_name_makes_no_file_where_it_leads()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and owners are Unix ones here");
+        Skip.If(Environment.UserName != "root", "only root can give a link to another user");
+        string aimed = Path.Combine(folder, "elsewhere", "made-through-the-lock");
+        Directory.CreateDirectory(Path.GetDirectoryName(aimed)!);
+        File.CreateSymbolicLink(SavePath + ".lock", aimed);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["-h", "65534", SavePath + ".lock"])) chown.WaitForExit();
+
+        using var file = SaveFile.Open(SavePath, log, newGame: false);
+
+        Assert.False(file.CanWrite);
+        Assert.False(file.Write(Sample()));
+        Assert.False(File.Exists(aimed));
+        Assert.False(File.Exists(SavePath));
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("belongs to another user"));
+    }
+
     private static string Edited(Action<JsonObject> edit)
     {
         var json = JsonNode.Parse(SavedGameJson.Write(Sample()))!.AsObject();
