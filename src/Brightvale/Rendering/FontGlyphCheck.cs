@@ -39,6 +39,7 @@ internal ref struct FontGlyphCheck
     private readonly Dictionary<int, int> simplePoints;
     private int parts;
     private int points;
+    private int failedDepth;
 
     private FontGlyphCheck(ReadOnlySpan<byte> glyf, ReadOnlySpan<byte> loca, bool longOffsets, int glyphCount, int maxExtent)
     {
@@ -78,10 +79,11 @@ internal ref struct FontGlyphCheck
         {
             check.parts = 0;
             check.points = 0;
+            check.failedDepth = -1;
             var problem = check.GlyphProblem(glyph, 0);
             if (problem == null) continue;
             string name = codepoint == MissingCharacter ? "the missing-character glyph" : $"the glyph for {Character(codepoint)}";
-            return $"{name} (glyph {glyph}) {problem}";
+            return $"{name} (glyph {glyph}){check.PartsPath()} {problem}";
         }
         return null;
     }
@@ -96,7 +98,16 @@ internal ref struct FontGlyphCheck
     }
 
     // What is wrong with `glyph`, reached through `depth` components; each problem reads after the glyph's name.
+    // The glyphs on the way down stay in `path`, and the depth of the first fault in `failedDepth`, for the message.
     private string? GlyphProblem(int glyph, int depth)
+    {
+        path[depth] = glyph;
+        var problem = OwnProblem(glyph, depth);
+        if (problem != null && failedDepth < 0) failedDepth = depth;
+        return problem;
+    }
+
+    private string? OwnProblem(int glyph, int depth)
     {
         var bytes = Bytes(glyph);
         if (bytes.Length == 0) return null; // no outline: nothing to draw
@@ -108,7 +119,6 @@ internal ref struct FontGlyphCheck
             return $"has the box x {box.X0}..{box.X1}, y {box.Y0}..{box.Y1}, larger than {maxExtent} units (twice the line height)";
         if (contours >= 0) return SimpleProblem(glyph, bytes, contours, box);
         if (contours != -1) return $"has the contour count {contours}, neither an outline nor a composite (-1)";
-        path[depth] = glyph;
         return CompositeProblem(bytes, box, depth);
     }
 
@@ -121,7 +131,7 @@ internal ref struct FontGlyphCheck
             simplePoints[glyph] = count;
         }
         points += count;
-        return points > MaxPoints ? $"gathers more than {MaxPoints} points" : null;
+        return points > MaxPoints ? WholeGlyph($"gathers more than {MaxPoints} points") : null;
     }
 
     // Walks an outline's end points, instructions, flags and coordinates as the rasteriser does, inside its bytes.
@@ -224,15 +234,15 @@ internal ref struct FontGlyphCheck
             if (child >= glyphCount) return $"has component {k} naming glyph {child}, beyond the font's {glyphCount} glyphs";
             for (int d = 0; d <= depth; d++)
             {
-                if (path[d] == child) return $"is made of itself: {Cycle(d, depth, child)}";
+                if (path[d] == child) return $"is made of itself: {Chain(d, depth, child)}";
             }
             if (depth + 1 > MaxDepth) return $"nests components deeper than {MaxDepth}";
-            if (++parts > MaxParts) return $"gathers more than {MaxParts} components";
+            if (++parts > MaxParts) return WholeGlyph($"gathers more than {MaxParts} components");
 
             var matrix = Placement(bytes, at, flags);
             at += size;
             var problem = GlyphProblem(child, depth + 1);
-            if (problem != null) return $"has component {k}, glyph {child}, that {problem}";
+            if (problem != null) return problem;
             var childBytes = Bytes(child);
             if (childBytes.Length > 0 && !Fits(matrix, childBytes, box))
                 return $"places component {k} (glyph {child}) outside its box x {box.X0}..{box.X1}, y {box.Y0}..{box.Y1}";
@@ -285,7 +295,22 @@ internal ref struct FontGlyphCheck
     private static bool Inside(float x, float y, (int X0, int Y0, int X1, int Y1) box) =>
         x >= box.X0 - ComponentSlack && x <= box.X1 + ComponentSlack && y >= box.Y0 - ComponentSlack && y <= box.Y1 + ComponentSlack;
 
-    private readonly string Cycle(int from, int depth, int back)
+    // A fault of the drawn glyph as a whole (its sum of parts), not of the part where it showed.
+    private string WholeGlyph(string problem)
+    {
+        failedDepth = 0;
+        return problem;
+    }
+
+    // ", in its part glyph 35," for a fault found inside a component; nothing for one in the drawn glyph itself.
+    private readonly string PartsPath()
+    {
+        if (failedDepth <= 0) return "";
+        if (failedDepth == 1) return $", in its part glyph {path[1]},";
+        return $", in its parts {Chain(1, failedDepth - 1, path[failedDepth])},";
+    }
+
+    private readonly string Chain(int from, int depth, int back)
     {
         var names = new List<string>();
         for (int d = from; d <= depth; d++) names.Add(path[d].ToString(System.Globalization.CultureInfo.InvariantCulture));
