@@ -55,12 +55,12 @@ public static class HostileFiles
         }
     }
 
-    /// <summary>How a refusal names the kind: the words the line about the file holds.</summary>
-    public static string Named(string kind) => kind switch
+    /// <summary>How a refusal names the kind (an oversized file of <paramref name="limit"/> + 1 bytes): the words the line about the file holds.</summary>
+    public static string Named(string kind, long limit = 0) => kind switch
     {
         Pipe => "is a named pipe (FIFO), not a regular file",
         Zeros or Noise => "is a character device, not a regular file",
-        Oversized => "bytes long, more than the",
+        Oversized => $"is {limit + 1} bytes long, more than the {InputFile.Shown(limit)} such a file may be",
         _ => throw new ArgumentException($"no hostile file of kind '{kind}'", nameof(kind)),
     };
 

@@ -23,7 +23,7 @@ public sealed partial class ContentResources
             }
         }
         var bytes = ReadFile(name, extensions.Length == 0 ? BareName : extensions, reportMissing: true, MaxBinaryBytes, out _, out string? refused);
-        if (refused != null) log.Error($"content {refused}");
+        if (refused != null) log.Error($"content: {refused}");
         return bytes;
     }
 

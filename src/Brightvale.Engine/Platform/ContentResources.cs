@@ -62,7 +62,7 @@ public sealed partial class ContentResources
     public TextAsset? LoadText(string name)
     {
         var asset = LoadText(name, out string? refused);
-        if (refused != null) log.Error($"content {refused}");
+        if (refused != null) log.Error($"content: {refused}");
         return asset;
     }
 

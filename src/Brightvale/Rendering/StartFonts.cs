@@ -43,7 +43,7 @@ internal sealed class StartFonts : IDisposable
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(fontPath);
+            data = InputFile.ReadAll(fontPath, FontFileCheck.MaxFontBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -22,8 +22,7 @@ public class InputFileTests
         Assert.True(Task.WaitAny([reading], Patience) == 0, $"reading the {kind} did not end");
 
         var refused = Assert.IsType<RefusedFileException>(reading.Exception?.InnerException);
-        Assert.Contains(HostileFiles.Named(kind), refused.Message);
-        Assert.StartsWith($"'{path}' is ", refused.Message);
+        Assert.Equal($"'{path}' {HostileFiles.Named(kind, Limit)}", refused.Message);
         Assert.Equal(kind == HostileFiles.Oversized ? Limit + 1 : null, refused.Length);
     }
 
