@@ -11,9 +11,10 @@ internal sealed class StartFonts : IDisposable
     private FontAtlas? text;
     private FontAtlas? labels;
 
-    private StartFonts(string? fontPath, int[] codepoints, FontAtlas? text, FontAtlas? labels)
+    private StartFonts(string? fontPath, int[] codepoints, FontAtlas? text, FontAtlas? labels, byte[]? fontData = null)
     {
         FontPath = fontPath;
+        FontData = fontData;
         Codepoints = codepoints;
         this.text = text;
         this.labels = labels;
@@ -21,6 +22,9 @@ internal sealed class StartFonts : IDisposable
 
     /// <summary>The font file, or null when it is missing or damaged (the built-in font is used then).</summary>
     public string? FontPath { get; }
+
+    /// <summary>The font file's bytes as read (and checked) at the start, which later sizes are rasterised from; null without them.</summary>
+    public byte[]? FontData { get; }
 
     /// <summary>The code points the font is rasterised with.</summary>
     public int[] Codepoints { get; }
@@ -51,7 +55,7 @@ internal sealed class StartFonts : IDisposable
         }
         var text = FontAtlas.Rasterize(data, TextRenderer.AtlasSize, codepoints);
         var labels = FontAtlas.Rasterize(data, UiFonts.StartSize, codepoints);
-        return new StartFonts(fontPath, codepoints, text, labels);
+        return new StartFonts(fontPath, codepoints, text, labels, data);
     }
 
     /// <summary>Hands the screen texts' atlas (<see cref="TextRenderer.AtlasSize"/> pixels) over, once; null when the font could not be rasterised.</summary>

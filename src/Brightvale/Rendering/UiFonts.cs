@@ -86,6 +86,7 @@ internal sealed unsafe class UiFonts : IDisposable
 
     private readonly Log log;
     private readonly string? fontPath;
+    private readonly byte[]? fontData;
     private readonly int[] codepoints;
     private readonly List<UiFontFace> faces = new();
     private readonly Dictionary<int, (int Frames, long LastFrame)> asked = new();
@@ -96,8 +97,9 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         this.log = log;
         fontPath = startFonts.FontPath;
+        fontData = startFonts.FontData;
         codepoints = startFonts.Codepoints;
-        canLoad = fontPath != null;
+        canLoad = fontPath != null && fontData != null;
         UiFontFace? start = null;
         if (canLoad)
         {
@@ -180,7 +182,9 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         // Raylib warns about every glyph taller than the atlas size; only errors matter while the font loads.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
+        // From the bytes read at the start: the file is not read again (it could be anything by now).
+        using var atlas = FontAtlas.Rasterize(fontData!, size, codepoints);
+        var font = atlas?.Upload() ?? default;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Loaded(font, size);
     }

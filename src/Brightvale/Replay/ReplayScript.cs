@@ -163,17 +163,18 @@ public sealed class ReplayScript
         return field is "1" or "0" ? null : $"DOWN '{Shown(field)}' must be 0 or 1";
     }
 
-    /// <summary>The farthest a coordinate may lie from the screen's corner, in pixels: far beyond any window, well inside what the game computes with.</summary>
-    public const float MaxCoordinate = 100_000f;
+    /// <summary>The farthest a coordinate may lie from the screen's corner, in pixels: far beyond any window (8192 pixels at most), well inside what the game computes with.</summary>
+    public const float MaxCoordinate = 1_000_000f;
 
     // Null for a coordinate within MaxCoordinate of the corner; otherwise why not: not a number at all, a number too
-    // far out ("3e38", "1e39"), or a word the number reader takes for one ("NaN", "Infinity").
+    // far out ("3e38"), a number too large for a coordinate at all ("1e39"), or a word the number reader takes for one ("NaN", "Infinity").
     private static string? CoordinateProblem(string axis, string field, out float value)
     {
         if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return $"{axis} '{Shown(field)}' is not a number";
         if (float.IsFinite(value) && MathF.Abs(value) <= MaxCoordinate) return null;
         if (!IsNumeral(field)) return $"{axis} '{Shown(field)}' is not a finite number";
-        return $"{axis} '{Shown(field)}' is too large: a coordinate lies between -{MaxCoordinate:0} and {MaxCoordinate:0} pixels";
+        if (!float.IsFinite(value)) return $"{axis} '{Shown(field)}' is too large";
+        return $"{axis} '{Shown(field)}' is too far out: a coordinate lies between -{MaxCoordinate:0} and {MaxCoordinate:0} pixels";
     }
 
     private static bool IsDigits(string field) => field.AsSpan().TrimStart("+-").Length > 0 && !field.AsSpan().TrimStart("+-").ContainsAnyExcept("0123456789");

@@ -14,7 +14,7 @@ public class ReplayScriptTests
         { "5 1 2 0 # up again\r\n5 -3 1e3 1\r\n", [new(5, 1, 2, false), new(5, -3, 1000, true)] },
         { "\t7\t0.1  2\t 1 ", [new(7, 0.1f, 2, true)] },
         { "+3 0 0 0", [new(3, 0, 0, false)] },
-        { "0 100000 -100000 1\n1 -1e5 1E+05 0", [new(0, 100000, -100000, true), new(1, -100000, 100000, false)] },
+        { "0 1000000 -1000000 1\n1 -1e6 1E+06 0", [new(0, 1000000, -1000000, true), new(1, -1000000, 1000000, false)] },
     };
 
     [Theory]
@@ -50,8 +50,8 @@ public class ReplayScriptTests
     [InlineData("0 -Infinity 2 1", 1, "X '-Infinity' is not a finite number")]
     [InlineData("0 1e39 2 1", 1, "X '1e39' is too large")]
     [InlineData("0 1 -3.5E+38 1", 1, "Y '-3.5E+38' is too large")]
-    [InlineData("0 3e38 2 1", 1, "X '3e38' is too large: a coordinate lies between -100000 and 100000 pixels")]
-    [InlineData("0 1 2 1\n1 1 -100000.5 1", 2, "Y '-100000.5' is too large: a coordinate lies between -100000 and 100000 pixels")]
+    [InlineData("0 3e38 2 1", 1, "X '3e38' is too far out: a coordinate lies between -1000000 and 1000000 pixels")]
+    [InlineData("0 1 2 1\n1 1 -1000000.1 1", 2, "Y '-1000000.1' is too far out: a coordinate lies between -1000000 and 1000000 pixels")]
     [InlineData("0 270\0 480 1", 1, "X '270\\u0000' holds the control character U+0000")]
     [InlineData("12\0\0 270 480 1", 1, "FRAME '12\\u0000\\u0000' holds the control character U+0000")]
     [InlineData("0 270 480\u0001 1", 1, "Y '480\\u0001' holds the control character U+0001")]
