@@ -17,10 +17,13 @@ public static class InputFile
     /// The bytes of the regular file at <paramref name="path"/> (a link to one is followed), at most
     /// <paramref name="maxBytes"/> of them. A missing file throws <see cref="FileNotFoundException"/> or
     /// <see cref="DirectoryNotFoundException"/>, a forbidden one <see cref="UnauthorizedAccessException"/>, anything
-    /// else that is not a regular file of at most that length <see cref="RefusedFileException"/>.
+    /// else that is not a regular file of at most that length <see cref="RefusedFileException"/>; a name holding a NUL
+    /// <see cref="ArgumentException"/>.
     /// </summary>
     public static byte[] ReadAll(string path, long maxBytes)
     {
+        // The system would read a name with a NUL in it only up to the NUL: some other file.
+        if (path.Contains('\0')) throw new ArgumentException($"'{path.Replace("\0", "\\0")}' holds a NUL character, so it is no file name", nameof(path));
         if (OperatingSystem.IsWindows()) return ReadManaged(path, maxBytes);
         if (FileNode.TryStatus(path, out int kind, out long length)) Check(path, kind, length, maxBytes);
         using var handle = FileNode.OpenWithoutWaiting(path);

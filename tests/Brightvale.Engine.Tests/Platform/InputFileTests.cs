@@ -78,6 +78,8 @@ public class InputFileTests
         Assert.Throws<FileNotFoundException>(() => InputFile.ReadAll(folder.File("missing.json"), Limit));
         Assert.ThrowsAny<IOException>(() => InputFile.ReadAll(folder.File("nowhere", "x.json"), Limit));
         Assert.Contains("is a folder", Assert.Throws<RefusedFileException>(() => InputFile.ReadAll(folder.File("sub"), Limit)).Message);
+        // Read up to the NUL, the name would be the folder's.
+        Assert.Throws<ArgumentException>(() => InputFile.ReadAll(folder.File("sub") + "\0/x", Limit));
     }
 
     [Theory]
