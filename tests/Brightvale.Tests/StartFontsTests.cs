@@ -132,4 +132,45 @@ public class StartFontsTests
     {
         Assert.Null(FontAtlas.Rasterize(new byte[64], 32, GlyphSet.Ascii()));
     }
+
+    public static TheoryData<string, string> HostileFontFiles()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var file in new[] { "brightvale-gothic.ttf", "glyphs.txt" })
+        {
+            foreach (var kind in HostileFiles.Kinds) cases.Add(file, kind);
+        }
+        return cases;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(HostileFontFiles))]
+    public void A_pipe_a_device_or_a_huge_file_in_place_of_the_font_or_its_glyph_list_is_one_line_at_once(string file, string kind)
+    {
+        var folder = Directory.CreateTempSubdirectory("brightvale-fonts-");
+        try
+        {
+            var fontsFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, "fonts"));
+            foreach (var shipped in new[] { "brightvale-gothic.ttf", "glyphs.txt" }) File.Copy(Path.Combine(Content, "fonts", shipped), Path.Combine(fontsFolder.FullName, shipped));
+            string planted = Path.Combine(fontsFolder.FullName, file);
+            long limit = file == "glyphs.txt" ? GlyphSet.MaxFileBytes : FontFileCheck.MaxFontBytes;
+            Skip.IfNot(HostileFiles.Plant(planted, kind, limit), $"cannot make a {kind} here");
+            var sink = new MemoryLogSink();
+
+            // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+            var preparing = Task.Run(() => StartFonts.Prepare(folder.FullName, new Log(sink)));
+            Assert.True(Task.WaitAny([preparing], TimeSpan.FromSeconds(30)) == 0, $"reading the {kind} did not end");
+            using var fonts = preparing.Result;
+
+            var line = Assert.Single(sink.Lines);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains($"'{planted}' {HostileFiles.Named(kind, limit)}", line.Message);
+            if (file == "glyphs.txt") Assert.Equal(GlyphSet.Ascii(), fonts.Codepoints);
+            else Assert.Null(fonts.FontPath);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -39,7 +39,7 @@ public sealed class GuideLook
     public static GuideLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the guides file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the guides file is missing");
         var look = ContentJson.Read<GuideLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

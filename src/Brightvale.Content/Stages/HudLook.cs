@@ -29,7 +29,7 @@ public sealed class HudLook
     public static HudLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the screen's look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the screen's look file is missing");
         var look = ContentJson.Read<HudLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

@@ -32,7 +32,7 @@ public sealed class Look
     public static Look Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the look file is missing");
         var look = ContentJson.Read<Look>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

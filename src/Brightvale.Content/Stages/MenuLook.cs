@@ -81,7 +81,7 @@ public sealed class MenuLook
     public static MenuLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the pause menu's look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the pause menu's look file is missing");
         var look = ContentJson.Read<MenuLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

@@ -35,7 +35,7 @@ public static class StageCatalog
     public static IReadOnlyList<StageData> Load(ContentResources resources, Log log)
     {
         string listFile = resources.FileShown(ListName);
-        var list = resources.LoadText(ListName) ?? throw new StageContentException($"{listFile}: the stage list is missing");
+        var list = RequiredText.Load(resources, ListName, $"{listFile}: the stage list is missing");
         var names = ContentJson.Parse<string?[]>(list.Text, listFile);
         if (names.Length == 0) throw new StageContentException($"{listFile}: the stage list is empty");
         if (names.Length > MaxStages) throw new StageContentException($"{listFile}: the stage list must hold {ContentRanges.Span(1, MaxStages)} entries, not {names.Length}");
@@ -57,7 +57,7 @@ public static class StageCatalog
     public static StageData LoadOne(ContentResources resources, string name, string listedIn = ListName)
     {
         string file = resources.FileShown(name);
-        var text = resources.LoadText(name) ?? throw new StageContentException($"{file}: the stage file is missing (listed in {resources.FileShown(listedIn)})");
+        var text = RequiredText.Load(resources, name, $"{file}: the stage file is missing (listed in {resources.FileShown(listedIn)})");
         return Read(text.Text, file);
     }
 

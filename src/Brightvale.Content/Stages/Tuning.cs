@@ -77,7 +77,7 @@ public sealed class Tuning
     public static Tuning Load(ContentResources resources, Log log)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the tuning file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the tuning file is missing");
         var tuning = ContentJson.Read<Tuning>(text.Text, file);
         var problem = tuning.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

@@ -17,7 +17,7 @@ public sealed class ViewLook
     public static ViewLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the view file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the view file is missing");
         var view = ContentJson.Read<ViewLook>(text.Text, file);
         var problem = view.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");

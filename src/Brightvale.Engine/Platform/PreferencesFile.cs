@@ -13,6 +13,9 @@ public sealed partial class Preferences
     // The last save failure said, so a save that fails again the same way does not say it again.
     private string? failureReported;
 
+    /// <summary>The largest preference file read; a few settings take a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>
     /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that is not
     /// a well-formed preference file is set aside as "name.corrupt" (or ".corrupt.1", ".corrupt.2" …), reported
@@ -31,12 +34,17 @@ public sealed partial class Preferences
                 return prefs;
             }
             // Reading a pipe would wait forever and a device is nobody's settings, so neither is read.
-            if (FileType.IsSpecial(filePath))
-            {
-                log.Error($"preferences file '{filePath}' is not a regular file; starting with defaults");
-                return prefs;
-            }
-            bytes = File.ReadAllBytes(filePath);
+            bytes = InputFile.ReadAll(filePath, MaxFileBytes);
+        }
+        catch (RefusedFileException e) when (e.Length != null)
+        {
+            prefs.SetAside($"too large to be a preference file ({e.Length} bytes; at most {InputFile.Shown(MaxFileBytes)})");
+            return prefs;
+        }
+        catch (RefusedFileException e)
+        {
+            log.Error($"preferences file '{filePath}' {e.Reason}; starting with defaults");
+            return prefs;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -134,16 +142,20 @@ public sealed partial class Preferences
     {
         var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         if (Directory.Exists(target)) throw new IOException("there is a folder of that name");
-        byte[] bytes;
+        var outcome = PreferencesFormat.Outcome.Corrupt;
+        string problem;
         try
         {
-            bytes = File.ReadAllBytes(target);
+            outcome = PreferencesFormat.Read(InputFile.ReadAll(target, MaxFileBytes), onDisk, kept, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return onDisk;
         }
-        var outcome = PreferencesFormat.Read(bytes, onDisk, kept, out string problem);
+        catch (RefusedFileException e) when (e.Length != null)
+        {
+            problem = $"{e.Length} bytes, more than a preference file can be";
+        }
         if (outcome == PreferencesFormat.Outcome.Read) return onDisk;
         if (outcome == PreferencesFormat.Outcome.Newer) throw new IOException($"a later game wrote it meanwhile ({problem}); left it as it is");
         // It went bad while the game ran: it is kept aside like a bad file found at start, never written over.

@@ -55,14 +55,21 @@ public sealed class SaveFile : IDisposable
                 return null;
             }
             if (!File.Exists(FilePath)) return null;
-            if (FileType.IsSpecial(FilePath))
-            {
-                Block($"saved game '{FilePath}' is not a regular file; started a new game, which will not be saved");
-                return null;
-            }
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxBytes) return SetAside($"{length} bytes long, more than a save can be ({MaxBytes})", "corrupt");
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = InputFile.ReadAll(FilePath, MaxBytes);
+        }
+        catch (RefusedFileException e) when (e.Length is { } length)
+        {
+            return SetAside($"{length} bytes long, more than a save can be ({MaxBytes})", "corrupt");
+        }
+        catch (RefusedFileException e)
+        {
+            // A pipe would wait for ever and a device is nobody's game, so neither is read nor written over.
+            Block($"saved game '{FilePath}' {e.Reason}; started a new game, which will not be saved");
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

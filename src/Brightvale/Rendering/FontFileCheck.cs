@@ -12,6 +12,9 @@ internal static class FontFileCheck
 {
     private const uint HeadMagic = 0x5F0F3CF5;
 
+    /// <summary>The largest font file read: a font with every CJK glyph stays well below it.</summary>
+    public const long MaxFontBytes = 32L * 1024 * 1024;
+
     /// <summary>Null when the file at <paramref name="path"/> can be handed to the window library to draw printable ASCII; otherwise what is wrong with it.</summary>
     public static string? ProblemWithFile(string path) => ProblemWithFile(path, GlyphSet.Ascii(), out _);
 
@@ -27,7 +30,11 @@ internal static class FontFileCheck
         try
         {
             if (!File.Exists(path)) return "not found";
-            data = File.ReadAllBytes(path);
+            data = InputFile.ReadAll(path, MaxFontBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            return e.Reason;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -190,6 +190,36 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder.Path).Select(e => Path.GetFileName(e)!).ToArray());
     }
 
+    public static readonly TheoryData<string> HostileKinds = new(HostileFiles.Kinds);
+
+    [SkippableTheory]
+    [MemberData(nameof(HostileKinds))]
+    public void A_pipe_a_device_or_a_huge_file_in_the_files_place_is_one_line_at_once_and_the_game_starts_with_defaults(string kind)
+    {
+        Directory.CreateDirectory(folder.File("config", "brightvale"));
+        Skip.IfNot(HostileFiles.Plant(PrefsPath, kind, Preferences.MaxFileBytes), $"cannot make a {kind} here");
+
+        // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+        var loading = Task.Run(() => Preferences.Load(PrefsPath, log));
+        Assert.True(Task.WaitAny([loading], TimeSpan.FromSeconds(20)) == 0, $"reading the {kind} did not end");
+
+        Assert.False(loading.Result.HasKey(StageKey));
+        var line = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        if (kind == HostileFiles.Oversized)
+        {
+            // Too large to be anyone's settings: kept aside unread, as a damaged file is.
+            Assert.Equal($"preferences file '{PrefsPath}' is too large to be a preference file ({Preferences.MaxFileBytes + 1} bytes; at most 1 MB); kept it as '{PrefsPath}.corrupt' and started with defaults", line.Message);
+            Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsPath + ".corrupt").Length);
+        }
+        else
+        {
+            Assert.Equal($"preferences file '{PrefsPath}' {HostileFiles.Named(kind)}; starting with defaults", line.Message);
+        }
+    }
+
+    private const string StageKey = "Stage_Index";
+
     [Fact]
     public void A_file_that_went_bad_while_the_game_ran_is_kept_aside_before_the_save()
     {

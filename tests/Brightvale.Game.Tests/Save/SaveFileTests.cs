@@ -99,6 +99,26 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(File.Exists(SavePath + ".corrupt"));
     }
 
+    [SkippableTheory]
+    [InlineData(HostileFiles.Pipe)]
+    [InlineData(HostileFiles.Zeros)]
+    [InlineData(HostileFiles.Noise)]
+    public void A_pipe_or_a_device_in_the_saves_place_is_named_at_once_and_neither_read_nor_written_over(string kind)
+    {
+        Skip.IfNot(HostileFiles.Plant(SavePath, kind, SaveFile.MaxBytes), $"cannot make a {kind} here");
+        using var file = SaveFile.Open(SavePath, log, newGame: false);
+
+        // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+        var loading = Task.Run(() => file.Load(Stages));
+        Assert.True(Task.WaitAny([loading], TimeSpan.FromSeconds(20)) == 0, $"reading the {kind} did not end");
+
+        Assert.Null(loading.Result);
+        Assert.False(file.Write(Sample()));
+        var line = Assert.Single(sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal($"saved game '{SavePath}' {HostileFiles.Named(kind)}; started a new game, which will not be saved", line.Message);
+        Assert.False(File.Exists(SavePath + ".corrupt"));
+    }
+
     [Fact]
     public void A_folder_in_the_saves_place_is_named_and_left_as_it_is_and_nothing_is_written_over_it()
     {
