@@ -117,7 +117,7 @@ public sealed class SaveFile : IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             // The backup is written as the save is, so a link planted under its name is not followed.
-            if (backupFirst && File.Exists(FilePath)) AtomicFile.WriteAllBytes(BackupPath, File.ReadAllBytes(FilePath));
+            if (backupFirst && File.Exists(FilePath)) AtomicFile.WriteAllBytes(BackupPath, InputFile.ReadAll(FilePath, MaxBytes));
             backupFirst = false;
             AtomicFile.WriteAllText(FilePath, SavedGameJson.Write(game));
             failureReported = false;
