@@ -72,6 +72,7 @@ public static class DesktopHost
         menu.ApplyAtStart(screenshotRun);
         if (!screenshotRun && menu.Menu.Fullscreen != WindowMenuTarget.IsFullscreen) menu.FullscreenChanged(WindowMenuTarget.IsFullscreen);
         var replay = input.Replay;
+        var sizeCap = DrawingSizeCap.ForWindow(options.Width, options.Height, log);
         try
         {
             Action draw = () => renderer.Draw(world);
@@ -92,6 +93,7 @@ public static class DesktopHost
             while (!XConnectionWatch.WindowLost && !Raylib.WindowShouldClose() && !stop.Requested && !menu.QuitAsked)
             {
                 XConnectionWatch.Rearm();
+                sizeCap.Apply();
                 replay?.AdvanceKeys(frame);
                 HandleHostKeys(audio, menu, replay, log);
                 var hostInput = ReadHostInput(world, replay);
