@@ -42,15 +42,14 @@ internal static unsafe partial class XConnectionWatch
     /// <summary>
     /// Puts the hooks in, once the window is open on <paramref name="displayName"/>. <paramref name="onConnectionBroken"/> is
     /// run when the X server goes away, with the reason as one line; it writes what can be written and returns the exit code
-    /// (without it the reason goes to standard error and the code is 1). False where there is no Xlib (not Linux, or no libX11).
+    /// (without it the reason goes to standard error and the code is 1). A refused request noted before stays noted (the
+    /// process has one window). False where there is no Xlib (not Linux, or no libX11).
     /// </summary>
     public static bool Arm(string displayName, Func<string, int>? onConnectionBroken)
     {
         if (!OperatingSystem.IsLinux()) return false;
         display = displayName;
         lastWords = onConnectionBroken;
-        errorCode = 0;
-        requestCode = 0;
         try
         {
             XSetErrorHandler(&OnError);
@@ -144,8 +143,21 @@ internal static unsafe partial class XConnectionWatch
                 code = Launcher.ExitFailure;
             }
         }
-        _exit(code);
+        EndProcess(code);
         return 0;
+    }
+
+    // Ends the process at once: no exit handler runs, so nothing can call into Xlib, whose display lock is held here.
+    private static void EndProcess(int code)
+    {
+        try
+        {
+            _exit(code);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            ExitThroughLibc(code);
+        }
     }
 
     // Xlib's XErrorEvent, as its manual gives it.
@@ -167,6 +179,9 @@ internal static unsafe partial class XConnectionWatch
     [LibraryImport(X11Library)]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, int> handler);
 
-    [LibraryImport("libc", EntryPoint = "_exit")]
+    [LibraryImport("libc.so.6", EntryPoint = "_exit")]
     private static partial void _exit(int status);
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void ExitThroughLibc(int status);
 }
