@@ -2,7 +2,7 @@ using Brightvale.Desktop;
 
 namespace Brightvale.Tests;
 
-/// <summary>When the window's game goes on hold: focus lost in a played run, unless the setting or a screenshot says no.</summary>
+/// <summary>When the window's game goes on hold: focus lost in a played run, unless the setting says no or the run is counted (screenshots included).</summary>
 public class FocusPauseTests
 {
     /// <summary>The focus frame by frame ("1" focused, "0" not) and the hold it gives ("P" paused, "-" playing).</summary>
@@ -12,12 +12,12 @@ public class FocusPauseTests
     [InlineData(0, false, "1001", "----")]
     [InlineData(null, true, "1001", "----")]
     [InlineData(1, true, "0000", "----")]
-    public void The_game_is_on_hold_exactly_while_the_window_lacks_the_focus_when_the_setting_and_the_run_allow(int? setting, bool screenshotRun, string focus, string expected)
+    public void The_game_is_on_hold_exactly_while_the_window_lacks_the_focus_when_the_setting_and_the_run_allow(int? setting, bool countedRun, string focus, string expected)
     {
         var log = new MemoryLogSink();
         var preferences = Preferences.InMemory(new Log(log));
         if (setting is { } s) preferences.SetInt(FocusPause.PreferenceKey, s);
-        var hold = FocusPause.ForWindow(preferences, screenshotRun, new Log(log));
+        var hold = FocusPause.ForWindow(preferences, countedRun, new Log(log));
 
         var seen = new char[focus.Length];
         bool wasPaused = false;
@@ -48,7 +48,7 @@ public class FocusPauseTests
             case float f: preferences.SetFloat(FocusPause.PreferenceKey, f); break;
         }
 
-        var hold = FocusPause.ForWindow(preferences, screenshotRun: false, new Log(log));
+        var hold = FocusPause.ForWindow(preferences, countedRun: false, new Log(log));
         hold.Update(focused: false);
 
         Assert.True(hold.Paused, kind);

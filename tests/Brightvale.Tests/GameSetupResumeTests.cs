@@ -3,6 +3,7 @@ using Brightvale.Desktop;
 namespace Brightvale.Tests;
 
 /// <summary>A normal start resumes at the stage stored when the last stage was cleared; an explicit --stage wins.</summary>
+[Collection(nameof(BootsTheGame))]
 public class GameSetupResumeTests
 {
     private static string ShippedContent()

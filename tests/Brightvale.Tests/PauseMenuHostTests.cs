@@ -49,7 +49,7 @@ public sealed class PauseMenuHostTests : IDisposable
         var paths = new AppPaths(temp, temp, Path.Combine(RepoPaths.Root, "content"));
         world = GameSetup.CreateWorld(new LaunchOptions(), paths, new Log(log), persistentPreferences: true);
         var wlog = new Log(log);
-        focus = FocusPause.ForWindow(world.Preferences, screenshotRun: false, wlog);
+        focus = FocusPause.ForWindow(world.Preferences, countedRun: false, wlog);
         host = new PauseMenuHost(world, MenuSettings.Load(world.Preferences, wlog), focus, target);
         host.ApplyAtStart(screenshotRun: false);
         for (int i = 0; i < 8; i++) Frame(new HostInput(Focused: true));

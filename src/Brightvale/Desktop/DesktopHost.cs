@@ -12,7 +12,8 @@ namespace Brightvale.Desktop;
 /// first frames run undrawn before the window's first (see <see cref="BootAhead"/>), so that one shows the stage. Without
 /// the focus the game is on hold (see <see cref="FocusPause"/>) behind the paused veil (<see cref="PauseVeil"/>); Escape
 /// opens the pause menu, and the world stands still under it too (see <see cref="PauseMenuHost"/>). F11 or Alt+Enter
-/// switch fullscreen, M mutes; closing the window, or Quit in the menu, quits.
+/// switch fullscreen, M mutes; closing the window, or Quit in the menu, quits. A window taken away from outside, or an X
+/// server that went away, ends the run too (see <see cref="XConnectionWatch"/>).
 /// </summary>
 public static class DesktopHost
 {
@@ -30,7 +31,9 @@ public static class DesktopHost
 
     /// <summary>
     /// Runs until the window closes or Quit is chosen in the pause menu (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
-    /// when the screenshot fails), or until <paramref name="stop"/> is asked for (its exit code), which is checked between frames.
+    /// when the screenshot fails), until the window is taken away (1, with a line saying so), or until <paramref name="stop"/>
+    /// is asked for (its exit code), which is checked between frames. When the X server goes away, <paramref name="actions"/>'
+    /// <see cref="HostActions.ConnectionBroken"/> finishes the run instead and the process ends.
     /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given. The menu's New game runs
     /// <paramref name="actions"/>' <see cref="HostActions.NewGame"/> (nothing by default).
     /// </summary>
@@ -45,8 +48,16 @@ public static class DesktopHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        actions ??= new HostActions();
+        var connectionBroken = actions.ConnectionBroken;
+        XConnectionWatch.Arm(DisplayName, reason =>
+        {
+            log.Error($"desktop: {reason}; ending the run as a closed window does");
+            return connectionBroken();
+        });
 
         int exitCode = 0;
+        bool windowLost = false;
         Task<bool>? screenshot = null;
         var audio = new RaylibAudioBackend(log, options.Mute);
         world.Audio = audio;
@@ -54,12 +65,14 @@ public static class DesktopHost
         var machine = new MachineWatch(world);
         var keyFinger = new KeyFinger(machine.InPlay, machine.StandsIdle);
         bool screenshotRun = options.ScreenshotPath != null;
-        var focus = FocusPause.ForWindow(world.Preferences, screenshotRun, log);
+        // A counted run (screenshots included) never holds for the focus: it runs the frames it counts, as a headless run does.
+        var focus = FocusPause.ForWindow(world.Preferences, countedRun: options.Frames.HasValue, log);
         var settings = MenuSettings.Load(world.Preferences, log);
-        var menu = new PauseMenuHost(world, settings, focus, new WindowMenuTarget(audio, actions ?? new HostActions(), log));
+        var menu = new PauseMenuHost(world, settings, focus, new WindowMenuTarget(audio, actions, log));
         menu.ApplyAtStart(screenshotRun);
         if (!screenshotRun && menu.Menu.Fullscreen != WindowMenuTarget.IsFullscreen) menu.FullscreenChanged(WindowMenuTarget.IsFullscreen);
         var replay = input.Replay;
+        var sizeCap = DrawingSizeCap.ForWindow(options.Width, options.Height, log);
         try
         {
             Action draw = () => renderer.Draw(world);
@@ -77,8 +90,10 @@ public static class DesktopHost
             Action feed = () => FeedInput(world, input, keyFinger, frame);
             int drawn = 0;
             long frameStart = Stopwatch.GetTimestamp();
-            while (!Raylib.WindowShouldClose() && !stop.Requested && !menu.QuitAsked)
+            while (!XConnectionWatch.WindowLost && !Raylib.WindowShouldClose() && !stop.Requested && !menu.QuitAsked)
             {
+                XConnectionWatch.Rearm();
+                sizeCap.Apply();
                 replay?.AdvanceKeys(frame);
                 HandleHostKeys(audio, menu, replay, log);
                 var hostInput = ReadHostInput(world, replay);
@@ -103,6 +118,8 @@ public static class DesktopHost
                 frameStart = frameEnd;
                 if (last) break;
             }
+            windowLost = XConnectionWatch.WindowLost;
+            if (windowLost) log.Error($"desktop: {XConnectionWatch.WindowLostReason}; ending the run as a closed window does");
         }
         finally
         {
@@ -110,9 +127,10 @@ public static class DesktopHost
             world.Audio = new NullAudioBackend();
             audio.Dispose();
             Raylib.CloseWindow();
+            XConnectionWatch.Disarm();
             if (screenshot != null && !screenshot.GetAwaiter().GetResult()) exitCode = 1;
         }
-        return stop.Requested ? stop.ExitCode : exitCode;
+        return stop.Requested ? stop.ExitCode : windowLost ? 1 : exitCode;
     }
 
     /// <summary>The options with bad sizes and frame counts reported (one line each) and replaced by something that runs.</summary>
@@ -187,11 +205,18 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(traceLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (Raylib.IsWindowReady()) return true;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        if (!Raylib.IsWindowReady()) return false;
+        // Until Run has a run to finish, an X server that goes away only ends the process with one line.
+        XConnectionWatch.Arm(DisplayName, onConnectionBroken: null);
+        return true;
     }
+
+    private static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
 
     private static bool SameFolder(string? a, string? b)
     {
@@ -220,8 +245,10 @@ public static class DesktopHost
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        RaylibInput.Feed(world.Input, height, primaryPointer: input.Replay == null);
-        keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
+        // A replay or the built-in player has the pointer: the mouse's button and the steering keys' finger stay out of it,
+        // so the game sees exactly what a headless run of the same script sees.
+        RaylibInput.Feed(world.Input, height, primaryPointer: !input.SteersPointer);
+        if (!input.SteersPointer) keyFinger.Apply(world.Input, width, height, world.Time.FixedStepCount);
         input.BeforeTick(world, frame);
     }
 

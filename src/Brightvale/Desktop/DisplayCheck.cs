@@ -2,8 +2,10 @@ namespace Brightvale.Desktop;
 
 /// <summary>
 /// Tells whether a window can be opened at all. Opening one without a usable display ends the process, so the
-/// caller asks first: an X display is opened briefly and asked for GLX. Touches no Raylib type, so headless runs
-/// may call it freely.
+/// caller asks first. On Linux the window library the game ships is built for X11 only (its GLFW offers X11 and
+/// a null platform, no Wayland), so the X display named by <c>DISPLAY</c> is what it will open: that display is opened
+/// briefly and asked for GLX. A Wayland session serves the window only through XWayland, which sets <c>DISPLAY</c>.
+/// Touches no Raylib type, so headless runs may call it freely.
 /// </summary>
 public static class DisplayCheck
 {
@@ -20,24 +22,23 @@ public static class DisplayCheck
 
     /// <summary>
     /// True when <c>DISPLAY</c> in <paramref name="environment"/> names a display that <paramref name="probeX"/>
-    /// finds usable (it returns null, or what is missing), or when <c>WAYLAND_DISPLAY</c> is set and not empty.
+    /// finds usable (it returns null, or what is missing). <c>WAYLAND_DISPLAY</c> alone is not enough: the window
+    /// opens on X, so the reason then asks for an X display or XWayland.
     /// </summary>
     public static bool HasDisplay(Func<string, string?> environment, Func<string, string?> probeX, out string reason)
     {
         var x11 = environment("DISPLAY");
+        var wayland = environment("WAYLAND_DISPLAY");
+        bool waylandSession = !string.IsNullOrWhiteSpace(wayland);
         if (!string.IsNullOrWhiteSpace(x11))
         {
             var problem = probeX(x11);
-            reason = problem ?? $"DISPLAY is {x11}";
+            reason = problem == null ? $"DISPLAY is {x11}" : waylandSession ? $"{problem}; the window opens on X only, through XWayland in a Wayland session" : problem;
             return problem == null;
         }
-        var wayland = environment("WAYLAND_DISPLAY");
-        if (!string.IsNullOrWhiteSpace(wayland))
-        {
-            reason = $"WAYLAND_DISPLAY is {wayland}";
-            return true;
-        }
-        reason = "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
+        reason = waylandSession
+            ? $"WAYLAND_DISPLAY is {wayland} but DISPLAY is not set: the window needs an X display or XWayland"
+            : "no display: neither DISPLAY nor WAYLAND_DISPLAY is set";
         return false;
     }
 }

@@ -65,25 +65,35 @@ public static class Launcher
             var totals = PlayTotals.AttachTo(world);
             // The census walks the whole scene every frame; only a run that reports its state needs it.
             var census = options.StateOutPath != null ? SceneCensus.AttachTo(world) : null;
+            // What every end of a run writes: a closed window, the last frame, a stop signal, a window taken away, and an X
+            // server gone (from inside the window library, which the run then never returns to); each keeps what the player earned.
+            int Finish(int code)
+            {
+                bool recordLost = Reported(env, RunFiles.SaveRecord(options, input));
+                SavedGameKeeper.Of(world)?.SaveAndClose();
+                bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals, census));
+                return recordLost || stateLost ? ExitFailure : code;
+            }
             int code;
-            bool recordLost = false;
             try
             {
                 code = options.Headless
                     ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop, options.Stats ? new FrameStats() : null)
-                    : RunWindow(world, options, input, stop, env.Out);
+                    : RunWindow(world, options, input, stop, env.Out, () =>
+                    {
+                        world.Preferences.Save();
+                        return Finish(ExitFailure);
+                    });
                 if (stop.Requested) log.Info($"stopped by signal {stop.Signal} after frame {world.Time.FrameCount}");
             }
-            finally
+            catch
             {
                 stop.RunEnded();
                 // The record is kept even when the run ends in a crash: it is what repeats the crash.
-                recordLost = Reported(env, RunFiles.SaveRecord(options, input));
+                Reported(env, RunFiles.SaveRecord(options, input));
+                throw;
             }
-            // A closed window, the last frame and a stop signal all end here, and each keeps what the player earned.
-            SavedGameKeeper.Of(world)?.SaveAndClose();
-            bool stateLost = Reported(env, RunFiles.SaveState(options, world, totals, census));
-            return recordLost || stateLost ? ExitFailure : code;
+            return Finish(code);
         }
         catch (StageContentException e)
         {
@@ -129,11 +139,12 @@ public static class Launcher
         MaxFps = options.MaxFps,
     };
 
-    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output)
+    // connectionBroken writes what the end of the run writes, when the X server went away and the host cannot return.
+    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output, Func<int> connectionBroken)
     {
         var stats = options.Stats ? new FrameStats(options.StatsFrom) : null;
         // The pause menu's New game starts over in place; the game so far is kept as the saved game's backup.
-        var actions = new HostActions { NewGame = () => SavedGameKeeper.Of(world)?.StartNewGame() };
+        var actions = new HostActions { NewGame = () => SavedGameKeeper.Of(world)?.StartNewGame(), ConnectionBroken = connectionBroken };
         int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats, actions);
         stop.RunEnded();
         if (stats != null) output.WriteLine(stats.Summary());

@@ -20,6 +20,9 @@ public sealed class ScriptedInput
 
     public InputRecorder? Recorder { get; }
 
+    /// <summary>True when a replay or the built-in player sets the pointer, so the mouse and the keys do not steer.</summary>
+    public bool SteersPointer => Replay != null || autoplay;
+
     /// <summary>The built-in player, once the first frame has made it; null when it does not steer.</summary>
     public AutoPlayer? Player { get; private set; }
 

@@ -12,6 +12,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>A scratch folder that lives as long as this object.</summary>
     public string Scratch => home;
 
+    /// <summary>Variables set (or, with a null value, removed) in the game's environment after the defaults.</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     /// <summary>The game's log file in this object's state folder.</summary>
     public string LogFile => Path.Combine(home, "state", "brightvale", "brightvale.log");
 
@@ -38,7 +41,7 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with its output redirected; the caller reads the output and waits for it.</summary>
     public Process Start(IEnumerable<string> args, string? display, string? shellRedirects = null)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        var dotnet = System.Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
         var psi = new ProcessStartInfo(shellRedirects == null ? dotnet : "/bin/sh")
         {
@@ -60,6 +63,11 @@ public sealed class GameProcess : IDisposable
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in Environment)
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         return Process.Start(psi)!;
     }

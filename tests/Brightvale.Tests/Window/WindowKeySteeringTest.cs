@@ -58,15 +58,8 @@ public class WindowKeySteeringTest
         string replayed = Path.Combine(game.Scratch, "replayed.json");
         var (code, _, error) = game.Run(new[] { "--headless", "--frames", Frames.ToString(), "--replay", record, "--state-out", replayed }, display: null, TimeSpan.FromMinutes(2));
         Assert.True(code == 0, $"exit code {code}: {error}");
-        // The window adds a node of its own (the quit hint), so the scene census differs by design; the play must not.
-        Assert.Equal(WithoutSceneCensus(state), WithoutSceneCensus(replayed));
-    }
-
-    private static string WithoutSceneCensus(string stateFile)
-    {
-        var node = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(stateFile))!.AsObject();
-        node.Remove("scene");
-        return node.ToJsonString();
+        // The window adds nothing to the scene, so the census is the same too.
+        Assert.Equal(File.ReadAllText(replayed), File.ReadAllText(state));
     }
 
     private static float[] FirstStageStart()
