@@ -24,7 +24,7 @@ public class SignalStopProcessTests
         try
         {
             // The stages are logged once the world is being set up, after the signal handlers are in place.
-            Assert.True(WaitFor(() => File.Exists(game.LogFile) && ReadShared(game.LogFile).Contains("stages: "), p), "the run did not start");
+            Assert.True(ProcessWait.Until(() => File.Exists(game.LogFile) && ProcessWait.ReadShared(game.LogFile).Contains("stages: "), p, Timeout), "the run did not start");
 
             using (var kill = Process.Start("/bin/kill", new[] { "-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
 
@@ -38,7 +38,7 @@ public class SignalStopProcessTests
         Assert.StartsWith("headless: ", stdout.Result.Trim());
         using var json = JsonDocument.Parse(File.ReadAllText(state));
         Assert.InRange(json.RootElement.GetProperty("frame").GetInt32(), 0, 2000000000 - 1);
-        Assert.Contains($"stopped by signal {number}", ReadShared(game.LogFile));
+        Assert.Contains($"stopped by signal {number}", ProcessWait.ReadShared(game.LogFile));
         Assert.DoesNotContain("crash", stderr.Result);
     }
 
@@ -56,7 +56,7 @@ public class SignalStopProcessTests
             try
             {
                 // The first save comes with the first level bought or after half a minute of play.
-                Assert.True(WaitFor(() => File.Exists(save), p), "the game was never saved");
+                Assert.True(ProcessWait.Until(() => File.Exists(save), p, Timeout), "the game was never saved");
                 using (var kill = Process.Start("/bin/kill", new[] { "-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) })) kill.WaitForExit();
                 Assert.True(p.WaitForExit(Timeout), "the game did not stop after the signal");
             }
@@ -83,23 +83,5 @@ public class SignalStopProcessTests
         Assert.Equal(before.GetProperty("money").GetSingle() + 100f * owed, after.GetProperty("money").GetSingle());
         Assert.Equal(before.GetProperty("vacuum_level").GetInt32(), after.GetProperty("vacuum_level").GetInt32());
         Assert.Equal(totals.GetProperty("trash_collected").GetInt32(), after.GetProperty("totals").GetProperty("trash_collected").GetInt32());
-    }
-
-    /// <summary>Polls <paramref name="ready"/> until it holds, the process exits or the timeout passes.</summary>
-    private static bool WaitFor(Func<bool> ready, Process p)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Timeout)
-        {
-            if (ready()) return true;
-            if (p.WaitForExit(25)) return false;
-        }
-        return false;
-    }
-
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -65,7 +65,7 @@ public class WindowTakenAwayProcessTests
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            Assert.True(WaitFor(() => LogHas(game, "desktop: fullscreen"), run), $"the run did not get to its fullscreen switch: {(run.HasExited ? stderr.Result : "")}");
+            Assert.True(ProcessWait.Until(() => LogHas(game, "desktop: fullscreen"), run, Timeout), $"the run did not get to its fullscreen switch: {(run.HasExited ? stderr.Result : "")}");
             takeAway();
             Assert.True(run.WaitForExit(Timeout), "the game did not end after its window was taken away");
         }
@@ -76,23 +76,7 @@ public class WindowTakenAwayProcessTests
         return (run.ExitCode, stderr.Result);
     }
 
-    private static bool WaitFor(Func<bool> ready, Process p)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < Timeout)
-        {
-            if (ready()) return true;
-            if (p.WaitForExit(25)) return false;
-        }
-        return false;
-    }
-
-    private static bool LogHas(GameProcess game, string text)
-    {
-        if (!File.Exists(game.LogFile)) return false;
-        using var stream = new FileStream(game.LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
-    }
+    private static bool LogHas(GameProcess game, string text) => ProcessWait.ReadShared(game.LogFile).Contains(text, StringComparison.Ordinal);
 
     /// <summary>The run's script and the files it writes at its end, in the game's scratch folder.</summary>
     private sealed class RunFiles
