@@ -25,9 +25,14 @@ public sealed partial class Pilot
     /// <summary>Frames of the shortest way round an obstacle.</summary>
     private const int DetourFrames = 30;
 
+    /// <summary>Frames of lifting and pressing again at the anchor when the machine's drag began elsewhere (each half long enough for a fixed step to see it).</summary>
+    private const int RepressFrames = 6;
+
     private readonly World world;
     private readonly PilotFinger finger;
     private readonly HashSet<Node> unreachable = new();
+    private readonly WayGrid ways = new();
+    private bool waysStale = true;
     private StageController? controller;
     private StageMap? map;
     private int burstCoinsSpawned;
@@ -37,6 +42,7 @@ public sealed partial class Pilot
     private int detourFrames;
     private int detours;
     private Vector2 detour;
+    private int repressFrames;
 
     public Pilot(World world, PilotFinger finger)
     {
@@ -47,6 +53,8 @@ public sealed partial class Pilot
         // A wall's pay-out coins are announced as spawned coins too; they come from no bag.
         events.PanelCoinSpawned += () => burstCoinsSpawned--;
         events.BagThrown += () => bagsThrown++;
+        // A wall that paid out is gone, and the way through where it stood is open.
+        events.PanelPaid += () => waysStale = true;
     }
 
     /// <summary>The stage controller and the map of its stage that the skills steer by; what was given up on the last stage is forgotten.</summary>
@@ -55,6 +63,21 @@ public sealed partial class Pilot
         controller = stageController;
         map = stageMap;
         unreachable.Clear();
+        waysStale = true;
+    }
+
+    /// <summary>The map of open ground the skills find their way round solids by, read again after the stage changed.</summary>
+    public WayGrid Ways
+    {
+        get
+        {
+            if (waysStale)
+            {
+                ways.Read(Map.Stage, Map.Player);
+                waysStale = false;
+            }
+            return ways;
+        }
     }
 
     /// <summary>The stage in use, as read when it came into use.</summary>
@@ -127,7 +150,7 @@ public sealed partial class Pilot
             to.Y = 0f;
             // Standing on a target that does not go away: it cannot be had from here.
             if (to.LengthSquared() < 0.0025f) break;
-            Steer(to);
+            SteerTo(target.Position);
             yield return null;
         }
         if (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
@@ -146,7 +169,7 @@ public sealed partial class Pilot
             var to = point - PlayerAt;
             to.Y = 0f;
             if (to.LengthSquared() < 0.04f) break;
-            Steer(to);
+            SteerTo(point);
             yield return null;
         }
         foreach (var f in Idle(3)) yield return f;
@@ -163,18 +186,44 @@ public sealed partial class Pilot
         }
     }
 
+    /// <summary>Holds the finger toward <paramref name="target"/> by the way the map shows: straight when nothing solid stands between, else round it.</summary>
+    private void SteerTo(Vector3 target)
+    {
+        var at = PlayerAt;
+        var way = (Ways.WayPoint(at, target) ?? target) - at;
+        way.Y = 0f;
+        if (way.LengthSquared() < 1e-6f) way = target - at;
+        Steer(way);
+    }
+
     /// <summary>
-    /// Holds the finger toward <paramref name="toward"/> (world x, z). A machine that makes no headway (against a
-    /// wall, the truck or a tree) goes round: it drives across for a while, to one side and then, next time, to the
-    /// other and a little longer, before it heads for the target again.
+    /// Holds the finger toward <paramref name="toward"/> (world x, z), measured from where the machine's drag began. A
+    /// drag that began away from the anchor (on a button, or where the spray last aimed) is let go and begun again at
+    /// the anchor first, unless the machine is armed to spray, where a new press would spray instead. A machine that
+    /// makes no headway (against a wall, the truck or a tree) goes round: it drives across for a while, to one side
+    /// and then, next time, to the other and a little longer, before it heads for the target again.
     /// </summary>
     private void Steer(Vector3 toward)
     {
+        if (repressFrames > 0)
+        {
+            repressFrames--;
+            finger.Set(Anchor, repressFrames < RepressFrames / 2);
+            return;
+        }
+        var machine = Machine;
+        if (finger.Down && machine.IsSteering && machine.DragStart != AnchorPixel && !machine.remove_graffiti_)
+        {
+            repressFrames = RepressFrames - 1;
+            finger.Set(Anchor, false);
+            return;
+        }
+        var from = machine.IsSteering ? machine.DragStart : AnchorPixel;
         var d = Vector2.Normalize(new Vector2(toward.X, toward.Z));
         if (detourFrames > 0)
         {
             detourFrames--;
-            finger.Set(Anchor + detour * SteerReach, true);
+            Hold(from + detour * SteerReach);
             return;
         }
         var at = PlayerAt;
@@ -191,8 +240,15 @@ public sealed partial class Pilot
                 detourFrames = DetourFrames * (1 + detours % 4);
             }
         }
-        finger.Set(Anchor + d * SteerReach, true);
+        Hold(from + d * SteerReach);
     }
+
+    /// <summary>The anchor in whole pixels, as the finger and the machine's drag start hold it.</summary>
+    private Vector2 AnchorPixel => new(MathF.Round(Anchor.X), MathF.Round(Anchor.Y));
+
+    /// <summary>Holds the finger down at <paramref name="at"/>, kept on the screen.</summary>
+    private void Hold(Vector2 at) =>
+        finger.Set(new Vector2(Math.Clamp(at.X, 0f, world.Screen.Width - 1f), Math.Clamp(at.Y, 0f, world.Screen.Height - 1f)), true);
 
     /// <summary>
     /// Vacuums the field, nearest piece first, until the tank is full or no piece is left in reach (pieces given
