@@ -22,6 +22,20 @@ public sealed partial class Pilot
     /// <summary>Less headway than this in <see cref="StuckCheckFrames"/> frames means the machine is stuck (it covers about 2.5 at full speed).</summary>
     private const float StuckDistance = 0.3f;
 
+    /// <summary>A piece nearer than this lies under the machine's body, behind the vacuum's mouth.</summary>
+    private const float UnderBodyReach = 0.6f;
+
+    /// <summary>A piece still nearer than this after <see cref="TurnFrames"/> frames of a chase was not met by turning toward it.</summary>
+    private const float BackOffReach = 1.6f;
+
+    private const int TurnFrames = 120;
+
+    /// <summary>Frames a back-off lasts at most (where a solid stops it short).</summary>
+    private const int BackOffFrames = 90;
+
+    /// <summary>How far from such a piece the machine backs off before it comes at it again.</summary>
+    private const float BackOffDistance = 2.4f;
+
     /// <summary>Frames of the shortest way round an obstacle.</summary>
     private const int DetourFrames = 30;
 
@@ -141,13 +155,25 @@ public sealed partial class Pilot
     public IEnumerable<object?> Chase(Node target)
     {
         int frames = 0;
+        int backOffs = 0;
         var coin = target.GetComponent<MoneyAction>();
+        var piece = target.GetComponent<TrashAction>();
         foreach (var f in Press()) yield return f;
         // A coin is had once the machine has touched it; it flies to the counter by itself.
         while (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE } && frames++ < GiveUpFrames)
         {
             var to = target.Position - PlayerAt;
             to.Y = 0f;
+            // The vacuum takes a piece that comes into its mouth, ahead of the machine: one beside or under the
+            // machine is never caught by turning on the spot, so the machine backs off and comes at it again.
+            if (piece is { IsCaptured: false } && backOffs < 2 && IsUnderfoot(to, frames))
+            {
+                backOffs++;
+                var from = target.Position;
+                int backing = 0;
+                foreach (var f in DriveTo(BackOffPoint(from, to), () => backing++ > BackOffFrames || Vector3.DistanceSquared(PlayerAt, from) > BackOffReach * BackOffReach)) yield return f;
+                continue;
+            }
             // Standing on a target that does not go away: it cannot be had from here.
             if (to.LengthSquared() < 0.0025f) break;
             SteerTo(target.Position);
@@ -156,6 +182,25 @@ public sealed partial class Pilot
         if (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
         // Every chase takes at least a frame, so a plan always moves on.
         yield return null;
+    }
+
+    /// <summary>
+    /// True when a piece <paramref name="to"/> away cannot come into the vacuum's mouth from where the machine stands:
+    /// under its body, or still beside it after <paramref name="frames"/> frames of turning toward it.
+    /// </summary>
+    private static bool IsUnderfoot(Vector3 to, int frames)
+    {
+        float dist = to.Length();
+        return dist < UnderBodyReach || (frames > TurnFrames && dist < BackOffReach);
+    }
+
+    /// <summary>A point <see cref="BackOffDistance"/> from the piece at <paramref name="piece"/>, on the machine's side of it (behind the machine when it stands on it).</summary>
+    private Vector3 BackOffPoint(Vector3 piece, Vector3 to)
+    {
+        var away = to.LengthSquared() > 1e-6f ? -Vector3.Normalize(to) : -Map.Player.Forward;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        return new Vector3(piece.X, PlayerAt.Y, piece.Z) + away * BackOffDistance;
     }
 
     /// <summary>Drives to a point and stops there (or when <paramref name="stopEarly"/> says so).</summary>
