@@ -30,6 +30,9 @@ public sealed partial class Pilot
 
     private const int TurnFrames = 120;
 
+    /// <summary>A piece whose way from the machine makes a smaller cosine than this with its heading is not ahead, in the mouth.</summary>
+    private const float AheadCosine = 0.5f;
+
     /// <summary>Frames a back-off lasts at most (where a solid stops it short).</summary>
     private const int BackOffFrames = 90;
 
@@ -185,13 +188,14 @@ public sealed partial class Pilot
     }
 
     /// <summary>
-    /// True when a piece <paramref name="to"/> away cannot come into the vacuum's mouth from where the machine stands:
-    /// under its body, or still beside it after <paramref name="frames"/> frames of turning toward it.
+    /// True when a piece <paramref name="to"/> away has not come into the vacuum's mouth after <paramref name="frames"/>
+    /// frames of a chase and lies beside or under the machine, where turning toward it does not meet it.
     /// </summary>
-    private static bool IsUnderfoot(Vector3 to, int frames)
+    private bool IsUnderfoot(Vector3 to, int frames)
     {
         float dist = to.Length();
-        return dist < UnderBodyReach || (frames > TurnFrames && dist < BackOffReach);
+        bool behindMouth = dist < UnderBodyReach && (dist < 1e-3f || Vector3.Dot(to / dist, Map.Player.Forward) < AheadCosine);
+        return behindMouth || (frames > TurnFrames && dist < BackOffReach && frames % TurnFrames == 1);
     }
 
     /// <summary>A point <see cref="BackOffDistance"/> from the piece at <paramref name="piece"/>, on the machine's side of it (behind the machine when it stands on it).</summary>
