@@ -14,11 +14,11 @@ public sealed class HudLookFileTests : IDisposable
     [InlineData("gauge.trash=\"gold\"", "content/hud.json: gauge.trash must be #rrggbb or #rrggbbaa")]
     [InlineData("gauge.barSize=[300]", "content/hud.json: gauge.size and gauge.barSize must be two sizes above 0")]
     [InlineData("popups.count=0", "content/hud.json: popups.count must be from 1 to 64")]
-    [InlineData("popups.seconds=0", "content/hud.json: popups.size, popups.counterSize and popups.seconds must be above 0")]
-    [InlineData("card.size=[900, -1]", "content/hud.json: card.size must be two sizes above 0")]
-    [InlineData("progress.backingSize=[0, 60]", "content/hud.json: progress.backingSize must be two sizes above 0")]
+    [InlineData("popups.seconds=0", "content/hud.json: popups.seconds must be from 0.05 to 30, not 0")]
+    [InlineData("card.size=[900, -1]", "content/hud.json: card.size[1] must be from 1 to 2000, not -1")]
+    [InlineData("progress.backingSize=[0, 60]", "content/hud.json: progress.backingSize[0] must be from 1 to 2000, not 0")]
     [InlineData("pause.hintPosition=[0]", "content/hud.json: pause.hintPosition must be two numbers")]
-    [InlineData("dragRing.reach=-1", "content/hud.json: dragRing.ringSize and dragRing.knobSize must be above 0, dragRing.reach not below 0")]
+    [InlineData("dragRing.reach=-1", "content/hud.json: dragRing.reach must be from 0 to 1000, not -1")]
     public void A_missing_or_broken_file_stops_the_loading_naming_the_part(string? hud, string message)
     {
         files.Write(hud);

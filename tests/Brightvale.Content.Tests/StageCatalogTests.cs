@@ -144,7 +144,7 @@ public sealed class StageCatalogTests : IDisposable
     [InlineData("coin=", "content/tuning.json: missing part 'coin'")]
     [InlineData("colors.bag=", "content/tuning.json: missing part 'colors.bag'")]
     [InlineData("colors.bag=\"black\"", "content/tuning.json: colors.bag must be #rrggbb")]
-    [InlineData("trashCapacity=-3", "content/tuning.json: trashCapacity must be above 0")]
+    [InlineData("trashCapacity=-3", "content/tuning.json: trashCapacity must be from 10 to 10000, not -3")]
     [InlineData("machineScale=10", "content/tuning.json: machineScale must be 20")]
     [InlineData("bag.flightTime=0", "content/tuning.json: bag.flightTime")]
     [InlineData("moveSpeed=1e39", "content/tuning.json: line 1, position ")]

@@ -12,10 +12,10 @@ public sealed class ViewFileTests : IDisposable
     [InlineData("{}", "content/view.json: missing part 'camera'")]
     [InlineData("wall.gauge=", "content/view.json: missing part 'wall.gauge'")]
     [InlineData("camera.restOffset=[0, 9]", "content/view.json: camera.restOffset must be three numbers")]
-    [InlineData("camera.fieldOfView=180", "content/view.json: camera.fieldOfView must be between 10 and 120 degrees")]
+    [InlineData("camera.fieldOfView=180", "content/view.json: camera.fieldOfView must be from 15 to 110, not 180")]
     [InlineData("wall.grime.soot=\"black\"", "content/view.json: wall.grime.soot must be #rrggbb")]
-    [InlineData("wall.brick=[0.6, 0]", "content/view.json: wall.brick must be two sizes above 0")]
-    [InlineData("wall.gauge.width=0", "content/view.json: wall.gauge.width and wall.gauge.height must be above 0, wall.gauge.lift not below 0")]
+    [InlineData("wall.brick=[0.6, 0]", "content/view.json: wall.brick[1] must be from 0.05 to 5, not 0")]
+    [InlineData("wall.gauge.width=0", "content/view.json: wall.gauge.width must be from 0.1 to 20, not 0")]
     [InlineData("wall.gauge.labelShadow=\"dark\"", "content/view.json: wall.gauge.labelColor and wall.gauge.labelShadow must be #rrggbb")]
     public void A_missing_or_broken_view_file_stops_the_loading_naming_the_part(string? view, string message)
     {

@@ -108,23 +108,12 @@ public static class StageBuilder
     private static void BuildTrash(Node stage, TrashField field, SharedMeshes meshes)
     {
         var trash = Child(stage, "Trash");
-        var random = new GameRandom(field.seed);
         var colors = Array.ConvertAll(field.colors, Color.FromHex);
-        int n = 0;
-        foreach (var patch in field.patches)
+        var pieces = TrashLayout.Pieces(field);
+        for (int n = 0; n < pieces.Length; n++)
         {
-            var a = patch.area;
-            for (int row = 0; row < patch.rows; row++)
-            {
-                for (int col = 0; col < patch.columns; col++)
-                {
-                    float x = patch.columns == 1 ? (a[0] + a[2]) / 2 : a[0] + (a[2] - a[0]) * col / (patch.columns - 1);
-                    float z = patch.rows == 1 ? (a[1] + a[3]) / 2 : a[1] + (a[3] - a[1]) * row / (patch.rows - 1);
-                    x += random.Range(-patch.jitter, patch.jitter);
-                    z += random.Range(-patch.jitter, patch.jitter);
-                    BuildPiece(trash, n++, new Vector3(x, 0f, z), colors[random.Range(0, colors.Length)], random.Range(0, 4), random.Range(0f, 360f), meshes);
-                }
-            }
+            var piece = pieces[n];
+            BuildPiece(trash, n, new Vector3(piece.X, 0f, piece.Z), colors[piece.Color], piece.Shape, piece.Turn, meshes);
         }
     }
 

@@ -11,7 +11,8 @@ public sealed class OptionalPartAttribute : Attribute
 
 /// <summary>
 /// Reads the game's content files strictly: the text must be JSON, an object, hold every required part of the
-/// type (nested objects and the objects in lists included), and map onto the type. Any fault is a
+/// type (nested objects and the objects in lists included), map onto the type, and keep every number and list
+/// within the range its field declares (<see cref="ContentRanges"/>). Any fault is a
 /// <see cref="StageContentException"/> with one line naming the file and the part.
 /// </summary>
 public static class ContentJson
@@ -26,6 +27,8 @@ public static class ContentJson
         var value = Parse<T>(text, file);
         var missing = FirstMissing(typeof(T), root, "");
         if (missing != null) throw new StageContentException($"{file}: missing part '{missing}'");
+        var outside = ContentRanges.FirstOutside(typeof(T), root);
+        if (outside != null) throw new StageContentException($"{file}: {outside}");
         return value;
     }
 
@@ -75,11 +78,11 @@ public static class ContentJson
         return null;
     }
 
-    private static IEnumerable<FieldInfo> PartsOf(Type type) =>
+    internal static IEnumerable<FieldInfo> PartsOf(Type type) =>
         type.GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken);
 
     // A class of content parts (not a string, an array or a framework type).
-    private static bool IsPartType(Type t) => t.IsClass && t != typeof(string) && !t.IsArray && t.Assembly == typeof(ContentJson).Assembly;
+    internal static bool IsPartType(Type t) => t.IsClass && t != typeof(string) && !t.IsArray && t.Assembly == typeof(ContentJson).Assembly;
 
     private static string KindName(JsonValueKind kind) => kind switch
     {

@@ -10,7 +10,7 @@ public static class CourseContent
     public static void Check(ContentResources resources, string sheetName)
     {
         string file = resources.FileShown(MapData.ResourceName);
-        var text = resources.LoadText(MapData.ResourceName) ?? throw new StageContentException($"{file}: the course map file is missing");
+        var text = RequiredText.Load(resources, MapData.ResourceName, $"{file}: the course map file is missing");
         Read(text.Text, file, sheetName);
     }
 

@@ -28,16 +28,18 @@ public sealed class GuideLook
     public GuideTexts texts = null!;
 
     /// <summary>Seconds a spray hint stays after the finger lifts.</summary>
+    [Within(0, 30)]
     public float sprayLinger;
 
     /// <summary>A coin whose middle is lower than this (world units) has come down and is pointed to.</summary>
+    [Within(0.01, 10)]
     public float coinLyingHeight;
 
     /// <summary>Reads and checks the guides file.</summary>
     public static GuideLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the guides file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the guides file is missing");
         var look = ContentJson.Read<GuideLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -49,33 +51,19 @@ public sealed class GuideLook
     /// <summary>The first value that cannot be shown, or null.</summary>
     public string? Validate()
     {
-        if (!(arrow.size > 0) || !(arrow.iconSize > 0)) return "arrow.size and arrow.iconSize must be above 0";
-        if (arrow.inset is not { Length: 4 } || !Array.TrueForAll(arrow.inset, v => v >= 0 && float.IsFinite(v))) return "arrow.inset must be four sizes (left, bottom, right, top), none below 0";
-        if (!(arrow.nudge >= 0) || !(arrow.nudgeRate >= 0) || !(arrow.seenMargin >= 0)) return "arrow.nudge, arrow.nudgeRate and arrow.seenMargin must not be below 0";
-        foreach (var (name, size) in mark.ring.All())
-        {
-            if (!(size > 0)) return $"mark.ring.{name} must be above 0";
-        }
-        if (!(mark.ringOpacity > 0 && mark.ringOpacity <= 1)) return "mark.ringOpacity must be above 0 and at most 1";
-        if (!(mark.ringLighten >= 0 && mark.ringLighten <= 1)) return "mark.ringLighten must be from 0 to 1";
-        if (!(mark.pulse >= 0 && mark.pulse < 1)) return "mark.pulse must be from 0 to below 1";
-        if (!(mark.arrowSize > 0) || !(mark.arrowHeight >= 0) || !(mark.coinArrowHeight >= 0) || !(mark.bounce >= 0)) return "mark.arrowSize must be above 0, mark.arrowHeight, mark.coinArrowHeight and mark.bounce not below 0";
-        if (!float.IsFinite(mark.spin) || !(mark.pulseRate >= 0) || !(mark.bounceRate >= 0)) return "mark.spin must be a number, mark.pulseRate and mark.bounceRate not below 0";
+        // Each number's range is declared on its field and checked as the file is read; what is left is the lists' shapes, the colours and the texts.
+        if (arrow.inset is not { Length: 4 }) return "arrow.inset must be four sizes (left, bottom, right, top), none below 0";
         foreach (var (name, value) in Colors())
         {
             if (!Palette.IsColor(value)) return $"{name} must be #rrggbb";
         }
-        if (!IsPoint(badge.position) || !IsSize(badge.size) || !(badge.fontSize > 0)) return "badge.position must be two numbers, badge.size two sizes above 0 and badge.fontSize above 0";
-        if (!(badge.beat >= 0) || !(badge.beatRate >= 0)) return "badge.beat and badge.beatRate must not be below 0";
-        if (!IsPoint(line.position) || !IsSize(line.size) || !(line.fontSize > 0)) return "line.position must be two numbers, line.size two sizes above 0 and line.fontSize above 0";
-        if (!(line.backingOpacity >= 0 && line.backingOpacity <= 1)) return "line.backingOpacity must be from 0 to 1";
-        if (!IsPoint(drag.position) || !IsPoint(drag.reach) || !(drag.ringSize > 0) || !(drag.dotSize > 0) || !(drag.period > 0)) return "drag.position and drag.reach must be two numbers, drag.ringSize, drag.dotSize and drag.period above 0";
+        if (!IsPair(badge.position) || !IsPair(badge.size)) return "badge.position must be two numbers, badge.size two sizes above 0 and badge.fontSize above 0";
+        if (!IsPair(line.position) || !IsPair(line.size)) return "line.position must be two numbers, line.size two sizes above 0 and line.fontSize above 0";
+        if (!IsPair(drag.position) || !IsPair(drag.reach)) return "drag.position and drag.reach must be two numbers, drag.ringSize, drag.dotSize and drag.period above 0";
         foreach (var (name, value) in texts.All())
         {
             if (string.IsNullOrWhiteSpace(value)) return $"texts.{name} must not be empty";
         }
-        if (!(sprayLinger >= 0) || !float.IsFinite(sprayLinger)) return "sprayLinger must be a number of seconds, 0 or more";
-        if (!(coinLyingHeight > 0) || !float.IsFinite(coinLyingHeight)) return "coinLyingHeight must be above 0";
         return null;
     }
 
@@ -85,9 +73,7 @@ public sealed class GuideLook
         ("line.color", line.color), ("line.outline", line.outline), ("line.backing", line.backing),
     };
 
-    private static bool IsPoint(float[]? p) => p is { Length: 2 } && float.IsFinite(p[0]) && float.IsFinite(p[1]);
-
-    private static bool IsSize(float[]? p) => p is { Length: 2 } && p[0] > 0 && p[1] > 0 && float.IsFinite(p[0]) && float.IsFinite(p[1]);
+    private static bool IsPair(float[]? p) => p is { Length: 2 };
 
     private GuidePictures? pictures;
 
@@ -99,48 +85,69 @@ public sealed class GuideLook
 public sealed class GuideArrowLook
 {
     /// <summary>The pin's size and the picture's size in its middle.</summary>
+    [Within(1, 2000)]
     public float size;
+    [Within(1, 2000)]
     public float iconSize;
 
     /// <summary>How far inside the safe area the arrow's middle keeps: left, bottom, right, top.</summary>
+    [Within(0, 1000)]
     public float[] inset = null!;
 
     /// <summary>How far the arrow nudges toward the place, and its nudges a second.</summary>
+    [Within(0, 500)]
     public float nudge;
+    [Within(0, 20)]
     public float nudgeRate;
 
     /// <summary>How far inside the safe area a place must show to count as in view (then the arrow gives way to the ground mark).</summary>
+    [Within(0, 1000)]
     public float seenMargin;
 }
 
 public sealed class GuideMarkLook
 {
     public GuideRingSizes ring = null!;
+    [Within(0.01, 1)]
     public float ringOpacity;
 
     /// <summary>How far the ring's and the arrow's colour goes from the place's colour toward white, so they stand out on the pad.</summary>
+    [Within(0, 1)]
     public float ringLighten;
 
     /// <summary>The ring's breathing (a share of its width), breaths a second, and its turn in degrees a second.</summary>
+    [Within(0, 0.99)]
     public float pulse;
+    [Within(0, 20)]
     public float pulseRate;
+    [Within(-1000, 1000)]
     public float spin;
 
     /// <summary>The bouncing arrow: its height (world units), its lowest point over a pad and over a coin, its bounce and bounces a second.</summary>
+    [Within(0.05, 10)]
     public float arrowSize;
+    [Within(0, 20)]
     public float arrowHeight;
+    [Within(0, 20)]
     public float coinArrowHeight;
+    [Within(0, 10)]
     public float bounce;
+    [Within(0, 20)]
     public float bounceRate;
 }
 
 /// <summary>The ring's width at each kind of place, world units.</summary>
 public sealed class GuideRingSizes
 {
+    [Within(0.1, 20)]
     public float dump;
+    [Within(0.1, 20)]
     public float shop;
+    [Within(0.1, 20)]
     public float water;
+    [Within(0.1, 20)]
     public float wall;
+    [Within(0.1, 20)]
     public float coin;
 
     public IEnumerable<(string Name, float Size)> All() => new[] { (nameof(dump), dump), (nameof(shop), shop), (nameof(water), water), (nameof(wall), wall), (nameof(coin), coin) };
@@ -151,38 +158,52 @@ public sealed class GuideBadgeLook
     public string text = null!;
 
     /// <summary>The badge's middle from the money counter's lower right corner, and its size.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
+    [Within(1, 2000)]
     public float[] size = null!;
+    [Within(4, 400)]
     public float fontSize;
     public string color = null!;
     public string textColor = null!;
 
     /// <summary>How much it grows at each beat, and beats a second.</summary>
+    [Within(0, 2)]
     public float beat;
+    [Within(0, 20)]
     public float beatRate;
 }
 
 public sealed class GuideLineLook
 {
     /// <summary>The line's middle from the bottom middle of the safe area, and its size.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
+    [Within(1, 2000)]
     public float[] size = null!;
+    [Within(4, 400)]
     public float fontSize;
     public string color = null!;
     public string outline = null!;
     public string backing = null!;
+    [Within(0, 1)]
     public float backingOpacity;
 }
 
 public sealed class GuideDragLook
 {
     /// <summary>The ring's middle from the bottom middle of the safe area, and how far (x, y) the finger's dot slides from it.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
+    [Within(-2000, 2000)]
     public float[] reach = null!;
+    [Within(1, 2000)]
     public float ringSize;
+    [Within(1, 2000)]
     public float dotSize;
 
     /// <summary>Seconds of one drag shown.</summary>
+    [Within(0.1, 30)]
     public float period;
 }
 

@@ -29,7 +29,7 @@ public sealed class HudLook
     public static HudLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the screen's look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the screen's look file is missing");
         var look = ContentJson.Read<HudLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -39,30 +39,16 @@ public sealed class HudLook
     /// <summary>The first value that cannot be drawn, or null.</summary>
     public string? Validate()
     {
+        // Each number's range is declared on its field and checked as the file is read; what is left is the lists' shapes, the colours and the texts.
         var g = gauge;
-        if (!Place(g.position) || !Place(g.barPosition) || !Place(g.captionPosition)) return "gauge.position, gauge.barPosition and gauge.captionPosition must be two numbers";
-        if (!Size(g.size) || !Size(g.barSize)) return "gauge.size and gauge.barSize must be two sizes above 0";
-        if (!(g.captionSize > 0) || !(g.numberSize > 0)) return "gauge.captionSize and gauge.numberSize must be above 0";
-        if (!(g.margin >= 0) || !float.IsFinite(g.margin)) return "gauge.margin must be a size, 0 or more";
-        var p = progress;
-        if (!Place(p.position)) return "progress.position must be two numbers";
-        if (!(p.size > 0) || !(p.gap >= 0)) return "progress.size must be above 0 and progress.gap not below 0";
-        if (!Size(p.backingSize)) return "progress.backingSize must be two sizes above 0";
-        var u = popups;
-        if (u.count < 1 || u.count > MostPopups) return $"popups.count must be from 1 to {MostPopups}";
-        if (!(u.size > 0) || !(u.counterSize > 0) || !(u.seconds > 0) || !float.IsFinite(u.rise) || !float.IsFinite(u.counterRise)) return "popups.size, popups.counterSize and popups.seconds must be above 0, popups.rise and popups.counterRise numbers";
-        if (!Place(u.counterOffset)) return "popups.counterOffset must be two numbers";
-        var c = card;
-        if (!Place(c.position)) return "card.position must be two numbers";
-        if (!Size(c.size)) return "card.size must be two sizes above 0";
-        if (!(c.margin >= 0) || !float.IsFinite(c.margin)) return "card.margin must be a size, 0 or more";
-        if (!(c.topShare > 0 && c.topShare <= 1)) return "card.topShare must be above 0 and at most 1";
-        if (!(c.iconSize > 0) || !(c.titleSize > 0) || !(c.gainsSize > 0) || !(c.priceSize > 0)) return "card.iconSize, card.titleSize, card.gainsSize and card.priceSize must be above 0";
-        var d = dragRing;
-        if (!(d.ringSize > 0) || !(d.knobSize > 0) || !(d.reach >= 0)) return "dragRing.ringSize and dragRing.knobSize must be above 0, dragRing.reach not below 0";
-        var z = pause;
-        if (!(z.titleSize > 0) || !(z.hintSize > 0)) return "pause.titleSize and pause.hintSize must be above 0";
-        if (!Place(z.hintPosition)) return "pause.hintPosition must be two numbers";
+        if (!Pair(g.position) || !Pair(g.barPosition) || !Pair(g.captionPosition)) return "gauge.position, gauge.barPosition and gauge.captionPosition must be two numbers";
+        if (!Pair(g.size) || !Pair(g.barSize)) return "gauge.size and gauge.barSize must be two sizes above 0";
+        if (!Pair(progress.position)) return "progress.position must be two numbers";
+        if (!Pair(progress.backingSize)) return "progress.backingSize must be two sizes above 0";
+        if (!Pair(popups.counterOffset)) return "popups.counterOffset must be two numbers";
+        if (!Pair(card.position)) return "card.position must be two numbers";
+        if (!Pair(card.size)) return "card.size must be two sizes above 0";
+        if (!Pair(pause.hintPosition)) return "pause.hintPosition must be two numbers";
         foreach (var (name, value) in Colors())
         {
             if (!Palette.IsColor(value)) return $"{name} must be #rrggbb or #rrggbbaa";
@@ -82,9 +68,7 @@ public sealed class HudLook
         ("pause.veil", pause.veil), ("pause.title", pause.title), ("pause.hint", pause.hint), ("pause.outline", pause.outline),
     };
 
-    private static bool Place(float[]? v) => v is { Length: 2 } && float.IsFinite(v[0]) && float.IsFinite(v[1]);
-
-    private static bool Size(float[]? v) => v is { Length: 2 } && v[0] > 0 && v[1] > 0 && float.IsFinite(v[0]) && float.IsFinite(v[1]);
+    private static bool Pair(float[]? v) => v is { Length: 2 };
 
     /// <summary>A pair of numbers as a vector.</summary>
     public static Vector2 Of(float[] pair) => new(pair[0], pair[1]);
@@ -94,20 +78,28 @@ public sealed class HudLook
 public sealed class GaugeLook
 {
     /// <summary>The panel's centre from the screen's bottom middle, and its size.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
+    [Within(1, 2000)]
     public float[] size = null!;
 
     /// <summary>Room kept beside each tool button; the panel shrinks to keep it where the buttons come closer.</summary>
+    [Within(0, 1000)]
     public float margin;
 
     /// <summary>The bar's centre from the panel's centre, and its size; the numbers sit on it.</summary>
+    [Within(-2000, 2000)]
     public float[] barPosition = null!;
+    [Within(1, 2000)]
     public float[] barSize = null!;
 
     /// <summary>The caption's centre from the panel's centre, and its letter size.</summary>
+    [Within(-2000, 2000)]
     public float[] captionPosition = null!;
+    [Within(4, 400)]
     public float captionSize;
 
+    [Within(4, 400)]
     public float numberSize;
 
     public string backing = null!;
@@ -123,13 +115,17 @@ public sealed class GaugeLook
 public sealed class ProgressLook
 {
     /// <summary>The line's middle from the screen's top middle.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
 
     /// <summary>Letter size, and the room between the two counts.</summary>
+    [Within(4, 400)]
     public float size;
+    [Within(0, 1000)]
     public float gap;
 
     /// <summary>The plate behind the line: its size and colour.</summary>
+    [Within(1, 2000)]
     public float[] backingSize = null!;
     public string backing = null!;
 
@@ -143,18 +139,25 @@ public sealed class ProgressLook
 public sealed class PopupLook
 {
     /// <summary>Labels in the pool.</summary>
+    [Within(1, HudLook.MostPopups)]
     public int count;
 
     /// <summary>Letter sizes over a touched coin and beside the counter.</summary>
+    [Within(4, 400)]
     public float size;
+    [Within(4, 400)]
     public float counterSize;
 
     /// <summary>How far a touched coin's pop-up rises over its life, and the life in seconds.</summary>
+    [Within(-2000, 2000)]
     public float rise;
+    [Within(0.05, 30)]
     public float seconds;
 
     /// <summary>Where a paying coin's pop-up starts, from the money counter's centre, and how far it rises.</summary>
+    [Within(-2000, 2000)]
     public float[] counterOffset = null!;
+    [Within(-2000, 2000)]
     public float counterRise;
 
     public string color = null!;
@@ -166,16 +169,24 @@ public sealed class PopupLook
 public sealed class CardLook
 {
     /// <summary>The card's bottom middle from the screen's bottom middle, and its size.</summary>
+    [Within(-2000, 2000)]
     public float[] position = null!;
+    [Within(1, 2000)]
     public float[] size = null!;
 
     /// <summary>Room kept to the screen's sides; and the share of the screen's height the card's top keeps below (it shrinks to).</summary>
+    [Within(0, 1000)]
     public float margin;
+    [Within(0.01, 1)]
     public float topShare;
 
+    [Within(1, 2000)]
     public float iconSize;
+    [Within(4, 400)]
     public float titleSize;
+    [Within(4, 400)]
     public float gainsSize;
+    [Within(4, 400)]
     public float priceSize;
 
     public string backing = null!;
@@ -192,10 +203,13 @@ public sealed class CardLook
 /// <summary>The drag ring and its knob.</summary>
 public sealed class DragRingLook
 {
+    [Within(1, 2000)]
     public float ringSize;
+    [Within(1, 2000)]
     public float knobSize;
 
     /// <summary>How far the knob's centre may go from the ring's.</summary>
+    [Within(0, 1000)]
     public float reach;
 
     public string ring = null!;
@@ -209,10 +223,13 @@ public sealed class DragRingLook
 public sealed class PauseLook
 {
     public string veil = null!;
+    [Within(4, 400)]
     public float titleSize;
+    [Within(4, 400)]
     public float hintSize;
 
     /// <summary>The hint's centre from the screen's middle (the title sits in the middle).</summary>
+    [Within(-2000, 2000)]
     public float[] hintPosition = null!;
 
     public string title = null!;

@@ -18,6 +18,7 @@ public sealed class Look
     public GroundLook ground = null!;
 
     /// <summary>A lying coin's turning speed, degrees per second.</summary>
+    [Within(-2000, 2000)]
     public float coinSpin;
 
     /// <summary>How scenery that hides the machine fades.</summary>
@@ -31,7 +32,7 @@ public sealed class Look
     public static Look Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the look file is missing");
         var look = ContentJson.Read<Look>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -41,24 +42,18 @@ public sealed class Look
     /// <summary>The first value that cannot be drawn, or null.</summary>
     public string? Validate()
     {
+        // Each number's range is declared on its field and checked as the file is read; what is left is the lists' shapes, the colours and the texts.
         if (!Palette.IsColor(shadow.color)) return "shadow.color must be #rrggbb";
-        if (!(shadow.opacity >= 0 && shadow.opacity <= 1)) return "shadow.opacity must be from 0 to 1";
-        if (!(shadow.softness > 0 && shadow.softness <= 1)) return "shadow.softness must be above 0 and at most 1";
-        if (!(shadow.lift >= 0) || !(shadow.fadeHeight > 0) || !(shadow.spread >= 0)) return "shadow.lift and shadow.spread must not be below 0, shadow.fadeHeight must be above 0";
         foreach (var (name, size) in shadowSizes.All())
         {
-            if (size is not { Length: 2 } || !(size[0] > 0) || !(size[1] > 0)) return $"shadowSizes.{name} must be two sizes above 0";
+            if (size is not { Length: 2 }) return $"shadowSizes.{name} must be two sizes above 0";
         }
-        if (!(ground.tileSize > 0)) return "ground.tileSize must be above 0";
-        if (!(ground.grain >= 0 && ground.grain <= 1) || !(ground.patches >= 0 && ground.patches <= 1) || !(ground.tufts >= 0 && ground.tufts <= 1)) return "ground.grain, ground.patches and ground.tufts must be from 0 to 1";
-        if (!float.IsFinite(coinSpin)) return "coinSpin must be a number";
         var problem = sceneryFade.Validate();
         if (problem != null) return problem;
         foreach (var (name, value) in colors.All())
         {
             if (!Palette.IsColor(value)) return $"colors.{name} must be #rrggbb";
         }
-        if (effects.suctionPuffs < 0 || effects.coinSparkles < 0) return "effects.suctionPuffs and effects.coinSparkles must not be below 0";
         return null;
     }
 
@@ -84,23 +79,36 @@ public sealed class Look
 public sealed class ShadowLook
 {
     public string color = null!;
+    [Within(0, 1)]
     public float opacity;
+    [Within(0.01, 1)]
     public float softness;
+    [Within(0, 1)]
     public float lift;
+    [Within(0.1, 50)]
     public float fadeHeight;
+    [Within(0, 2)]
     public float spread;
 }
 
 /// <summary>Width and depth of each kind of thing's shadow, world units.</summary>
 public sealed class ShadowSizes
 {
+    [Within(0.05, 20)]
     public float[] machine = null!;
+    [Within(0.05, 20)]
     public float[] trash = null!;
+    [Within(0.05, 20)]
     public float[] bag = null!;
+    [Within(0.05, 20)]
     public float[] coin = null!;
+    [Within(0.05, 20)]
     public float[] tree = null!;
+    [Within(0.05, 20)]
     public float[] truck = null!;
+    [Within(0.05, 20)]
     public float[] waterTower = null!;
+    [Within(0.05, 20)]
     public float[] upgradeBooth = null!;
 
     public IEnumerable<(string Name, float[] Size)> All() => new[]
@@ -116,33 +124,38 @@ public sealed class ShadowSizes
 public sealed class SceneryFadeLook
 {
     /// <summary>How solid hiding scenery is drawn, above 0 and below 1.</summary>
+    [Within(0.01, 0.99)]
     public float opacity;
 
     /// <summary>Seconds to fade out, and again to come back; 0 switches at once.</summary>
+    [Within(0, 10)]
     public float seconds;
 
     /// <summary>Width, height and length of the part of the machine kept in sight, world units.</summary>
+    [Within(0, 10)]
     public float[] sightBox = null!;
 
     /// <summary>How high above the machine's ground point the sight box starts, world units.</summary>
+    [Within(-5, 5)]
     public float sightLift;
 
     /// <summary>The first value that cannot be used, or null.</summary>
     public string? Validate()
     {
-        if (!(opacity > 0 && opacity < 1)) return "sceneryFade.opacity must be above 0 and below 1";
-        if (!(seconds >= 0) || !float.IsFinite(seconds)) return "sceneryFade.seconds must be a number of seconds, 0 or more";
-        if (sightBox is not { Length: 3 } || !Array.TrueForAll(sightBox, v => v >= 0 && float.IsFinite(v))) return "sceneryFade.sightBox must be three sizes, 0 or more";
-        if (!float.IsFinite(sightLift)) return "sceneryFade.sightLift must be a number";
+        if (sightBox is not { Length: 3 }) return "sceneryFade.sightBox must be three sizes, 0 or more";
         return null;
     }
 }
 
 public sealed class GroundLook
 {
+    [Within(0.5, 100)]
     public float tileSize;
+    [Within(0, 1)]
     public float grain;
+    [Within(0, 1)]
     public float patches;
+    [Within(0, 1)]
     public float tufts;
 }
 
@@ -159,6 +172,8 @@ public sealed class DressingColors
 
 public sealed class EffectLook
 {
+    [Within(0, 50)]
     public int suctionPuffs;
+    [Within(0, 100)]
     public int coinSparkles;
 }

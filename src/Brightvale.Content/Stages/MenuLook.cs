@@ -12,28 +12,42 @@ public sealed class MenuLook
 
     public string veil = null!;
     public string panel = null!;
+    [Within(1, 2000)]
     public float[] panelSize = null!;
+    [Within(0, 1000)]
     public float margin;
 
     public string title = null!;
+    [Within(4, 400)]
     public float titleSize;
+    [Within(-2000, 2000)]
     public float titleY;
     public string titleColor = null!;
 
     public string keys = null!;
+    [Within(4, 400)]
     public float keysSize;
+    [Within(-2000, 2000)]
     public float keysY;
     public string keysColor = null!;
 
     /// <summary>The rows' names, top to bottom, one for each of the menu's rows.</summary>
     public string[] rows = null!;
+    [Within(1, 2000)]
     public float[] rowSize = null!;
+    [Within(-2000, 2000)]
     public float firstRowY;
+    [Within(1, 1000)]
     public float rowStep;
+    [Within(4, 400)]
     public float textSize;
+    [Within(4, 400)]
     public float smallTextSize;
+    [Within(-2000, 2000)]
     public float valueX;
+    [Within(-2000, 2000)]
     public float trackX;
+    [Within(1, 2000)]
     public float[] trackSize = null!;
     public string row = null!;
     public string rowFocus = null!;
@@ -47,11 +61,17 @@ public sealed class MenuLook
     public string questionDetail = null!;
     /// <summary>The question's answers: yes, then no.</summary>
     public string[] answers = null!;
+    [Within(1, 2000)]
     public float[] questionSize = null!;
+    [Within(4, 400)]
     public float questionTextSize;
+    [Within(4, 400)]
     public float questionDetailSize;
+    [Within(1, 2000)]
     public float[] answerSize = null!;
+    [Within(-2000, 2000)]
     public float answerY;
+    [Within(-2000, 2000)]
     public float answerX;
     public string questionPanel = null!;
     public string answer = null!;
@@ -61,7 +81,7 @@ public sealed class MenuLook
     public static MenuLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the pause menu's look file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the pause menu's look file is missing");
         var look = ContentJson.Read<MenuLook>(text.Text, file);
         var problem = look.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -71,15 +91,9 @@ public sealed class MenuLook
     /// <summary>The first value that cannot be drawn, or null.</summary>
     public string? Validate()
     {
-        if (!Size(panelSize) || !Size(rowSize) || !Size(trackSize) || !Size(questionSize) || !Size(answerSize))
+        // Each number's range is declared on its field and checked as the file is read; what is left is the lists' shapes, the colours and the texts.
+        if (!Pair(panelSize) || !Pair(rowSize) || !Pair(trackSize) || !Pair(questionSize) || !Pair(answerSize))
             return "panelSize, rowSize, trackSize, questionSize and answerSize must be two sizes above 0";
-        if (!(titleSize > 0) || !(keysSize > 0) || !(textSize > 0) || !(smallTextSize > 0) || !(questionTextSize > 0) || !(questionDetailSize > 0))
-            return "titleSize, keysSize, textSize, smallTextSize, questionTextSize and questionDetailSize must be above 0";
-        if (!(margin >= 0) || !float.IsFinite(margin) || !(rowStep > 0) || !float.IsFinite(rowStep)) return "margin must not be below 0 and rowStep must be above 0";
-        foreach (var (name, value) in new[] { ("titleY", titleY), ("keysY", keysY), ("firstRowY", firstRowY), ("valueX", valueX), ("trackX", trackX), ("answerY", answerY), ("answerX", answerX) })
-        {
-            if (!float.IsFinite(value)) return $"{name} must be a number";
-        }
         foreach (var (name, value) in new[] { ("title", title), ("keys", keys), ("question", question), ("questionDetail", questionDetail) })
         {
             if (string.IsNullOrWhiteSpace(value)) return $"{name} must be a text";
@@ -100,5 +114,5 @@ public sealed class MenuLook
         ("questionPanel", questionPanel), ("answer", answer), ("answerFocus", answerFocus),
     };
 
-    private static bool Size(float[]? v) => v is { Length: 2 } && v[0] > 0 && v[1] > 0 && float.IsFinite(v[0]) && float.IsFinite(v[1]);
+    private static bool Pair(float[]? v) => v is { Length: 2 };
 }

@@ -11,24 +11,31 @@ public sealed class Tuning
     public const string ResourceName = "tuning";
 
     /// <summary>Trash tank capacity at the first vacuum level, in pieces.</summary>
+    [Within(10, 10_000)]
     public float trashCapacity;
 
     /// <summary>Water tank capacity at the first washing level.</summary>
+    [Within(1, 1000)]
     public float waterCapacity;
 
     /// <summary>The machine's running speed, world units per second.</summary>
+    [Within(0.5, 15)]
     public float moveSpeed;
 
     /// <summary>The machine's resting scale (the size pulse after an upgrade returns to 20, so 20 it is).</summary>
+    [Within(StageController.RestingScale, StageController.RestingScale)]
     public float machineScale;
 
     /// <summary>The machine body's mass (it pushes coins out of its way).</summary>
+    [Within(1, 1000)]
     public float machineMass;
 
     /// <summary>The vacuum's catching volume in front of the machine: [width, height, depth], world units.</summary>
+    [Within(0.1, 5)]
     public float[] vacuumReach = null!;
 
     /// <summary>The machine's coin reach round its body: [width, height, depth], world units, standing on the body's foot.</summary>
+    [Within(0.1, 8)]
     public float[] coinReach = null!;
 
     public BagTuning bag = null!;
@@ -70,7 +77,7 @@ public sealed class Tuning
     public static Tuning Load(ContentResources resources, Log log)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the tuning file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the tuning file is missing");
         var tuning = ContentJson.Read<Tuning>(text.Text, file);
         var problem = tuning.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -83,27 +90,17 @@ public sealed class Tuning
     }
 
     /// <summary>The first value that cannot be played with, or null.</summary>
+    /// <remarks>Each number's range is declared on its field and checked as the file is read; what is left here is the lists' shapes and how values go together.</remarks>
     public string? Validate()
     {
-        if (!(trashCapacity > 0)) return "trashCapacity must be above 0";
-        if (!(waterCapacity > 0)) return "waterCapacity must be above 0";
-        if (!(moveSpeed > 0)) return "moveSpeed must be above 0";
         if (machineScale != StageController.RestingScale) return $"machineScale must be {StageController.RestingScale} (the size pulse after an upgrade ends there)";
-        if (!(machineMass > 0)) return "machineMass must be above 0";
-        if (vacuumReach is not { Length: 3 } || !Array.TrueForAll(vacuumReach, v => v > 0)) return "vacuumReach must be three sizes above 0";
+        if (vacuumReach is not { Length: 3 }) return "vacuumReach must be three sizes above 0";
         if (coinReach is not { Length: 3 } || !(coinReach[0] >= PlayerBuilder.BodySize.X) || !(coinReach[2] >= PlayerBuilder.BodySize.Z) || !(coinReach[1] > 0) || !(coinReach[1] < PlayerBuilder.BodySize.Y))
             return $"coinReach must be [width, height, depth]: as wide and long as the machine's body at least, lower than its {ContentJson.Number(PlayerBuilder.BodySize.Y)}";
-        if (!(bag.flightTime > 0) || !(bag.speedRate > 0)) return "bag.flightTime and bag.speedRate must be above 0";
-        if (!(bag.size > 0)) return "bag.size must be above 0";
-        if (!(coin.mass > 0) || !(coin.size > 0)) return "coin.mass and coin.size must be above 0";
-        if (coin.burstFrom is not { Length: 3 } || !Array.TrueForAll(coin.burstFrom, float.IsFinite) || !(coin.burstFrom[1] > 0)) return "coin.burstFrom must be [x, y, z] local to the truck, above the ground";
-        if (!(drop.mass > 0) || !(drop.size > 0) || !(drop.drag >= 0)) return "drop.mass and drop.size must be above 0 and drop.drag not below 0";
-        if (!(graffiti.tileSize > 0) || graffiti.payOutCoins < 1) return "graffiti.tileSize must be above 0 and graffiti.payOutCoins at least 1";
+        if (coin.burstFrom is not { Length: 3 } || !(coin.burstFrom[1] > 0)) return "coin.burstFrom must be [x, y, z] local to the truck, above the ground";
         // A drop flies 10 / mass units per second; in one fixed step it must not pass a tile without touching it.
         float dropStep = PlayerController.DropImpulse / drop.mass * GameTime.FixedStep;
         if (!(graffiti.tileDepth + drop.size >= dropStep)) return $"graffiti.tileDepth must be at least {ContentJson.Number(dropStep - drop.size)} so a drop cannot pass a tile in one step";
-        if (!(testScene.carSpeed > 0) || !(testScene.resetDistance > 0)) return "testScene.carSpeed and testScene.resetDistance must be above 0";
-        if (!(stageClear.pause >= 0) || !float.IsFinite(stageClear.pause)) return "stageClear.pause must be a number of seconds, 0 or more";
         return colors.Validate();
     }
 }
@@ -112,9 +109,11 @@ public sealed class Tuning
 public sealed class TestSceneTuning
 {
     /// <summary>Driving speed at full stick, units per second.</summary>
+    [Within(0.1, 50)]
     public float carSpeed;
 
     /// <summary>How far the car may stray from its start before it is put back.</summary>
+    [Within(1, 200)]
     public float resetDistance;
 }
 
@@ -122,6 +121,7 @@ public sealed class TestSceneTuning
 public sealed class StageClearTuning
 {
     /// <summary>Seconds the "Stage clear" banner shows before the next stage starts.</summary>
+    [Within(0, 60)]
     public float pause;
 }
 
@@ -129,12 +129,15 @@ public sealed class StageClearTuning
 public sealed class BagTuning
 {
     /// <summary>Length of the throw in flight-time units.</summary>
+    [Within(0.1, 10)]
     public float flightTime;
 
     /// <summary>Flight-time units per second; the throw lasts flightTime / speedRate seconds.</summary>
+    [Within(0.1, 10)]
     public float speedRate;
 
     /// <summary>The sack's height, world units.</summary>
+    [Within(0.1, 3)]
     public float size;
 }
 
@@ -142,12 +145,15 @@ public sealed class BagTuning
 public sealed class CoinTuning
 {
     /// <summary>Mass; the burst's impulse (about 4, 6, 4) divided by it is the coin's launch speed.</summary>
+    [Within(0.1, 20)]
     public float mass;
 
     /// <summary>Diameter, world units.</summary>
+    [Within(0.05, 2)]
     public float size;
 
     /// <summary>Where the truck's coins burst from (its "TrashCastPosition"), [x, y, z] local to the truck: they fly off toward world +x and +z.</summary>
+    [Within(-20, 20)]
     public float[] burstFrom = null!;
 }
 
@@ -155,24 +161,30 @@ public sealed class CoinTuning
 public sealed class GraffitiTuning
 {
     /// <summary>Side of one square tile, world units; a wall is 30 tiles wide.</summary>
+    [Within(0.05, 0.5)]
     public float tileSize;
 
     /// <summary>Depth of a tile's solid collider behind its face.</summary>
+    [Within(0.01, 2)]
     public float tileDepth;
 
     /// <summary>Coins a washed wall pays out.</summary>
+    [Within(1, 100)]
     public int payOutCoins;
 }
 
 public sealed class DropTuning
 {
     /// <summary>Mass, the same at every drop scale; the spray's impulse of 10 divided by it is the drop's speed.</summary>
+    [Within(0.05, 10)]
     public float mass;
 
     /// <summary>Diameter at spray power 1, world units.</summary>
+    [Within(0.01, 1)]
     public float size;
 
     /// <summary>Loss of speed per second in the air.</summary>
+    [Within(0, 10)]
     public float drag;
 }
 

@@ -17,7 +17,7 @@ public sealed class ViewLook
     public static ViewLook Load(ContentResources resources)
     {
         string file = resources.FileShown(ResourceName);
-        var text = resources.LoadText(ResourceName) ?? throw new StageContentException($"{file}: the view file is missing");
+        var text = RequiredText.Load(resources, ResourceName, $"{file}: the view file is missing");
         var view = ContentJson.Read<ViewLook>(text.Text, file);
         var problem = view.Validate();
         if (problem != null) throw new StageContentException($"{file}: {problem}");
@@ -27,17 +27,15 @@ public sealed class ViewLook
     /// <summary>The first value that cannot be used, or null.</summary>
     public string? Validate()
     {
-        if (camera.restOffset is not { Length: 3 } || !Array.TrueForAll(camera.restOffset, float.IsFinite)) return "camera.restOffset must be three numbers";
-        if (!(camera.fieldOfView > 10f && camera.fieldOfView < 120f)) return "camera.fieldOfView must be between 10 and 120 degrees";
+        // Each number's range is declared on its field and checked as the file is read; what is left is the lists' shapes, the colours and the texts.
+        if (camera.restOffset is not { Length: 3 }) return "camera.restOffset must be three numbers";
         var grime = wall.grime;
         foreach (var (name, value) in new[] { ("grime.base", grime.@base), ("grime.stain", grime.stain), ("grime.soot", grime.soot), ("mortar", wall.mortar) })
         {
             if (!Palette.IsColor(value)) return $"wall.{name} must be #rrggbb";
         }
-        if (wall.brick is not { Length: 2 } || !(wall.brick[0] > 0) || !(wall.brick[1] > 0)) return "wall.brick must be two sizes above 0";
+        if (wall.brick is not { Length: 2 }) return "wall.brick must be two sizes above 0";
         var g = wall.gauge;
-        if (!(g.width > 0) || !(g.height > 0) || !(g.lift >= 0)) return "wall.gauge.width and wall.gauge.height must be above 0, wall.gauge.lift not below 0";
-        if (!(g.labelSize > 0)) return "wall.gauge.labelSize must be above 0";
         if (!Palette.IsColor(g.labelColor) || !Palette.IsColor(g.labelShadow)) return "wall.gauge.labelColor and wall.gauge.labelShadow must be #rrggbb";
         return null;
     }
@@ -47,9 +45,11 @@ public sealed class ViewLook
 public sealed class CameraLook
 {
     /// <summary>Local position of the rig's "Center" at rest, from the machine [x, y, z]; the play, wash and water framings ease back to it.</summary>
+    [Within(-100, 100)]
     public float[] restOffset = null!;
 
     /// <summary>Vertical field of view on a 9:16 screen, degrees (narrower screens widen it so the view keeps its width).</summary>
+    [Within(15, 110)]
     public float fieldOfView;
 }
 
@@ -62,6 +62,7 @@ public sealed class WallLook
     public string mortar = null!;
 
     /// <summary>One brick's width and height, world units.</summary>
+    [Within(0.05, 5)]
     public float[] brick = null!;
 
     public WallGaugeLook gauge = null!;
@@ -79,13 +80,17 @@ public sealed class WallGrime
 public sealed class WallGaugeLook
 {
     /// <summary>Width and height of the gauge's track, world units (never wider than the wall).</summary>
+    [Within(0.1, 20)]
     public float width;
+    [Within(0.01, 5)]
     public float height;
 
     /// <summary>Height of the gauge's middle above the wall's top.</summary>
+    [Within(0, 10)]
     public float lift;
 
     /// <summary>Height of the label's letters, pixels.</summary>
+    [Within(4, 200)]
     public float labelSize;
 
     public string labelColor = null!;

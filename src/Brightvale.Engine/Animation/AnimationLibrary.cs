@@ -59,9 +59,10 @@ public sealed class AnimationLibrary
         var library = new AnimationLibrary();
         foreach (var name in names)
         {
-            var asset = resources.LoadText(name);
+            var asset = resources.LoadText(name, out string? refused);
             string file = resources.FileShown(name);
-            if (asset == null) log.Error($"{file}: the animation file is missing; nothing loaded from it");
+            if (refused != null) log.Error($"{refused}; nothing loaded from it");
+            else if (asset == null) log.Error($"{file}: the animation file is missing; nothing loaded from it");
             else library.Load(asset.Text, file, log);
         }
         return library;

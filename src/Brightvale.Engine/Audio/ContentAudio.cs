@@ -15,8 +15,9 @@ public sealed partial class ContentResources
     {
         if (clips.TryGetValue(name, out var known)) return known;
         AudioClip? clip = null;
-        var bytes = ReadFile(name, WavExtensions, reportMissing: false, out bool missing);
+        var bytes = ReadFile(name, WavExtensions, reportMissing: false, MaxBinaryBytes, out bool missing, out string? refused);
         if (bytes != null) clip = WavReader.Read(bytes, name, log, FileShown(name, ".wav"));
+        else if (refused != null) log.Warning($"audio: the sound file {refused}; it stays silent");
         else if (missing && Root == null) log.Info($"audio: no content folder, so clip '{name}' stays silent");
         else if (missing) log.Warning($"audio: the sound file {FileShown(name, ".wav")} is missing; it stays silent");
         clips[name] = clip;

@@ -52,10 +52,28 @@ public sealed partial class ContentResources
     /// <summary>Number of asynchronous loads waiting for the next frame.</summary>
     public int PendingCount => pending.Count;
 
-    /// <summary>The text asset called <paramref name="name"/>, or null when there is none or the name is not allowed.</summary>
+    /// <summary>The largest text content file read (a stage, the tuning, a list): far above what any of them needs.</summary>
+    public const long MaxTextBytes = 1024 * 1024;
+
+    /// <summary>
+    /// The text asset called <paramref name="name"/>, or null when there is none, the name is not allowed, or the file
+    /// there is not read (not a regular file, larger than <see cref="MaxTextBytes"/>, not readable: one error line).
+    /// </summary>
     public TextAsset? LoadText(string name)
     {
-        var bytes = ReadFile(name, Extensions, reportMissing: true, out _);
+        var asset = LoadText(name, out string? refused);
+        if (refused != null) log.Error($"content: {refused}");
+        return asset;
+    }
+
+    /// <summary>
+    /// The text asset called <paramref name="name"/>, or null; when a file is there but is not read, null with
+    /// <paramref name="refused"/> saying which file and why ("content/tuning.json is a character device, not a regular
+    /// file"), left for the caller to report.
+    /// </summary>
+    public TextAsset? LoadText(string name, out string? refused)
+    {
+        var bytes = ReadFile(name, Extensions, reportMissing: true, MaxTextBytes, out _, out refused);
         return bytes == null ? null : new TextAsset(name, Decode(bytes));
     }
 

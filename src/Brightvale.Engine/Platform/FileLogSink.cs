@@ -5,7 +5,8 @@ namespace Brightvale.Engine;
 
 /// <summary>
 /// Appends log lines to a file, one per entry: "2026-12-22T21:00:00Z [info] message", with an exception's
-/// text indented below. A file that has grown past <see cref="RotateBytes"/> is moved to "name.1" when the
+/// text indented below. The file is opened in the system's append mode and each entry goes out in one write, so
+/// several copies of the game sharing one log keep every entry whole. A file that has grown past <see cref="RotateBytes"/> is moved to "name.1" when the
 /// sink opens it, so at most one old file is kept. When the file cannot be written, the sink says so once on
 /// standard error and drops lines from then on; it never throws.
 /// </summary>
@@ -20,7 +21,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly Func<DateTime> utcNow;
     private readonly TextWriter errorOutput;
     private readonly StringBuilder line = new();
-    private StreamWriter? writer;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private char[] chars = new char[256];
+    private byte[] bytes = new byte[256];
+    private AppendOnlyFile? writer;
     private bool failed;
 
     /// <summary>Opens (or creates) the log at <paramref name="path"/>, creating its folder.</summary>
@@ -61,8 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             line.Append('\n');
             try
             {
-                writer.Write(line);
-                writer.Flush();
+                writer.Write(Encoded());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -95,8 +98,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             RotateIfLarge();
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" };
+            writer = AppendOnlyFile.Open(FileType.WriteTarget(FilePath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -139,6 +141,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             // Nowhere left to report to.
         }
+    }
+
+    // The entry built in the line buffer as UTF-8, in buffers kept from one entry to the next.
+    private ReadOnlySpan<byte> Encoded()
+    {
+        if (chars.Length < line.Length) chars = new char[Math.Max(line.Length, chars.Length * 2)];
+        line.CopyTo(0, chars, 0, line.Length);
+        int needed = Utf8.GetMaxByteCount(line.Length);
+        if (bytes.Length < needed) bytes = new byte[Math.Max(needed, bytes.Length * 2)];
+        int count = Utf8.GetBytes(chars, 0, line.Length, bytes, 0);
+        return bytes.AsSpan(0, count);
     }
 
     // Continuation lines are indented so every entry in the file starts with its time stamp.

@@ -7,7 +7,7 @@ namespace Brightvale.Engine;
 /// What kind of thing a path names, following links. .NET reports devices, pipes and sockets as ordinary
 /// files, so on Unix the mode is read with the runtime's own stat call.
 /// </summary>
-public static class FileType
+public static partial class FileType
 {
     private const int KindMask = 0xF000;
     private const int RegularKind = 0x8000;
@@ -22,15 +22,6 @@ public static class FileType
         return (BitConverter.ToInt32(status, 4) & KindMask) != RegularKind;
     }
 
-    /// <summary>The file a write to <paramref name="path"/> should replace: the final target when it is a link, else the path itself.</summary>
-    public static string WriteTarget(string path)
-    {
-        string full = Path.GetFullPath(path);
-        var info = new FileInfo(full);
-        if (info.LinkTarget == null) return full;
-        return File.ResolveLinkTarget(full, returnFinalTarget: true)?.FullName ?? full;
-    }
-
     /// <summary>True when the file exists and its owner may not write it (Unix mode), or it is marked read-only.</summary>
     public static bool IsReadOnly(string path)
     {
@@ -39,11 +30,13 @@ public static class FileType
         return !OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & UnixFileMode.UserWrite) == 0;
     }
 
-    /// <summary>Gives <paramref name="fresh"/> the permission bits of <paramref name="old"/>, when that exists (Unix only).</summary>
-    public static void CopyMode(string old, string fresh)
+    /// <summary>The permission bits of the existing regular file <paramref name="path"/> (Unix), or null when there is none.</summary>
+    public static UnixFileMode? PermissionsOf(string path)
     {
-        if (OperatingSystem.IsWindows() || !File.Exists(old)) return;
-        File.SetUnixFileMode(fresh, File.GetUnixFileMode(old));
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return null;
+        // Only the read, write and execute bits carry over: set-user, set-group and sticky bits are never wanted on a data file.
+        const UnixFileMode everyone = (UnixFileMode)0x1FF;
+        return File.GetUnixFileMode(path) & everyone;
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]

@@ -10,8 +10,11 @@ public sealed partial class Preferences
 
     private bool readOnlyReported;
 
-    /// <summary>The file written first on save, then moved over <see cref="FilePath"/> (or the file it links to).</summary>
-    internal string? TempPath => FilePath == null ? null : FileType.WriteTarget(FilePath) + ".tmp";
+    // The last save failure said, so a save that fails again the same way does not say it again.
+    private string? failureReported;
+
+    /// <summary>The largest preference file read; a few settings take a few hundred bytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     /// <summary>
     /// Reads the store from <paramref name="filePath"/>. A missing file gives an empty store. A file that is not
@@ -31,12 +34,17 @@ public sealed partial class Preferences
                 return prefs;
             }
             // Reading a pipe would wait forever and a device is nobody's settings, so neither is read.
-            if (FileType.IsSpecial(filePath))
-            {
-                log.Error($"preferences file '{filePath}' is not a regular file; starting with defaults");
-                return prefs;
-            }
-            bytes = File.ReadAllBytes(filePath);
+            bytes = InputFile.ReadAll(filePath, MaxFileBytes);
+        }
+        catch (RefusedFileException e) when (e.Length != null)
+        {
+            prefs.SetAside($"too large to be a preference file ({e.Length} bytes; at most {InputFile.Shown(MaxFileBytes)})");
+            return prefs;
+        }
+        catch (RefusedFileException e)
+        {
+            log.Error($"preferences file '{filePath}' {e.Reason}; starting with defaults");
+            return prefs;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -69,11 +77,12 @@ public sealed partial class Preferences
 
     /// <summary>
     /// Writes what changed since the load or the last save over what the file holds now, so values another
-    /// instance or the player wrote meanwhile are kept; with nothing changed the file is not touched. A temporary
-    /// file in the same folder is written and flushed, then moved over the old one, so the file is always either
-    /// the old or the new version. A failure is logged, the old file stays and the changes wait for the next
-    /// save. A link is written through to the file it leads to, whose permissions are kept; a read-only file
-    /// means settings are not saved, said once. Does nothing for an in-memory store.
+    /// instance or the player wrote meanwhile are kept; with nothing changed the file is not touched. The file is
+    /// replaced in one piece (<see cref="AtomicFile"/>), so it is always either the old or the new version, and copies
+    /// of the game saving at once never share a temporary file. A failure is logged (once while it fails the same
+    /// way), the old file stays and the changes wait for the next save. A link of this user's is written through to
+    /// the file it leads to, whose permissions are kept; a read-only file means settings are not saved, said once.
+    /// Does nothing for an in-memory store.
     /// </summary>
     public void Save()
     {
@@ -88,8 +97,6 @@ public sealed partial class Preferences
             return;
         }
 
-        bool tempCreated = false;
-        string? tempPath = null;
         try
         {
             string target = FileType.WriteTarget(FilePath);
@@ -100,7 +107,6 @@ public sealed partial class Preferences
                 readOnlyReported = true;
                 return;
             }
-            tempPath = target + ".tmp";
             var kept = new List<KeyValuePair<string, string>>();
             var merged = OnDiskNow(target, kept);
             if (clearedAll) merged.Clear();
@@ -112,25 +118,20 @@ public sealed partial class Preferences
             byte[] bytes = PreferencesFormat.Write(merged, kept);
             string? folder = Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                tempCreated = true;
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            FileType.CopyMode(target, tempPath);
-            File.Move(tempPath, target, overwrite: true);
+            AtomicFile.WriteAllBytes(target, bytes);
 
             // The store now shows what the file holds, including what others wrote.
             values.Clear();
             foreach (var (key, value) in merged) values[key] = value;
             changes.Clear();
             clearedAll = false;
+            failureReported = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Error($"could not save preferences to '{FilePath}': {e.Message}");
-            if (tempCreated && tempPath != null) TryDelete(tempPath);
+            string line = $"could not save preferences to '{FilePath}': {e.Message}";
+            if (line != failureReported) log.Error(line);
+            failureReported = line;
         }
     }
 
@@ -141,16 +142,20 @@ public sealed partial class Preferences
     {
         var onDisk = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         if (Directory.Exists(target)) throw new IOException("there is a folder of that name");
-        byte[] bytes;
+        var outcome = PreferencesFormat.Outcome.Corrupt;
+        string problem;
         try
         {
-            bytes = File.ReadAllBytes(target);
+            outcome = PreferencesFormat.Read(InputFile.ReadAll(target, MaxFileBytes), onDisk, kept, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return onDisk;
         }
-        var outcome = PreferencesFormat.Read(bytes, onDisk, kept, out string problem);
+        catch (RefusedFileException e) when (e.Length != null)
+        {
+            problem = $"{e.Length} bytes, more than a preference file can be";
+        }
         if (outcome == PreferencesFormat.Outcome.Read) return onDisk;
         if (outcome == PreferencesFormat.Outcome.Newer) throw new IOException($"a later game wrote it meanwhile ({problem}); left it as it is");
         // It went bad while the game ran: it is kept aside like a bad file found at start, never written over.
@@ -174,16 +179,4 @@ public sealed partial class Preferences
     }
 
     private static string? MoveToBackup(string path, out string failure) => FileAside.Move(path, "corrupt", out failure);
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A stray temp file is harmless; the next save replaces it.
-        }
-    }
 }

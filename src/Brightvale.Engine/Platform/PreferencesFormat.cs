@@ -121,9 +121,9 @@ internal static class PreferencesFormat
             problem = "there is no \"version\"";
             return Outcome.Corrupt;
         }
-        if (version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out int later) && later > Version)
+        if (LaterVersion.Is(version, Version))
         {
-            problem = $"\"version\" is {later}, from a later game than this one ({Version})";
+            problem = $"\"version\" is {version.GetRawText()}, from a later game than this one ({Version})";
             return Outcome.Newer;
         }
         if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int number) || number != Version)

@@ -58,8 +58,13 @@ public class ResourceCache : Component
     {
         current_state = STATE.READING;
         var log = World.Log;
-        var text = World.Resources.LoadText(BlockListResource);
+        var text = World.Resources.LoadText(BlockListResource, out string? refused);
         string file = World.Resources.FileShown(BlockListResource);
+        if (refused != null)
+        {
+            log.Error($"the map block list {refused}; using an empty list");
+            return new BlockDataList();
+        }
         if (text == null)
         {
             log.Error($"the map block list file {file} is missing; using an empty list");

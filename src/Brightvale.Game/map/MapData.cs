@@ -18,8 +18,13 @@ public sealed partial class MapData : Component
     public void StartLoading()
     {
         var log = World.Log;
-        var asset = World.Resources.LoadText(ResourceName);
+        var asset = World.Resources.LoadText(ResourceName, out string? refused);
         string file = World.Resources.FileShown(ResourceName);
+        if (refused != null)
+        {
+            log.Error($"MapData: {refused}; sheets left as they were");
+            return;
+        }
         if (asset == null)
         {
             log.Error($"MapData: the course map file {file} is missing; sheets left as they were");

@@ -55,14 +55,21 @@ public sealed class SaveFile : IDisposable
                 return null;
             }
             if (!File.Exists(FilePath)) return null;
-            if (FileType.IsSpecial(FilePath))
-            {
-                Block($"saved game '{FilePath}' is not a regular file; started a new game, which will not be saved");
-                return null;
-            }
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxBytes) return SetAside($"{length} bytes long, more than a save can be ({MaxBytes})", "corrupt");
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = InputFile.ReadAll(FilePath, MaxBytes);
+        }
+        catch (RefusedFileException e) when (e.Length is { } length)
+        {
+            return SetAside($"{length} bytes long, more than a save can be ({MaxBytes})", "corrupt");
+        }
+        catch (RefusedFileException e)
+        {
+            // A pipe would wait for ever and a device is nobody's game, so neither is read nor written over.
+            Block($"saved game '{FilePath}' {e.Reason}; started a new game, which will not be saved");
+            return null;
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -75,7 +82,7 @@ public sealed class SaveFile : IDisposable
             return null;
         }
 
-        if (SavedGameJson.VersionOf(bytes) is > SavedGame.CurrentVersion and var version)
+        if (SavedGameJson.LaterVersionOf(bytes, SavedGame.CurrentVersion) is { } version)
             return SetAside($"from a later game (version {version}; this game reads {SavedGame.CurrentVersion})", "newer");
         SavedGame game;
         try
@@ -109,7 +116,8 @@ public sealed class SaveFile : IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (backupFirst && File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            // The backup is written as the save is, so a link planted under its name is not followed.
+            if (backupFirst && File.Exists(FilePath)) AtomicFile.WriteAllBytes(BackupPath, InputFile.ReadAll(FilePath, MaxBytes));
             backupFirst = false;
             AtomicFile.WriteAllText(FilePath, SavedGameJson.Write(game));
             failureReported = false;
@@ -137,7 +145,13 @@ public sealed class SaveFile : IDisposable
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(lockPath));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            lock_ = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A link of another user's under the lock's name is not followed: it could make a file wherever it leads.
+            lock_ = new FileStream(FileType.WriteTarget(lockPath), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (ForeignLinkException e)
+        {
+            writeBlock = $"its lock cannot be used: {e.Message}";
+            log.Error($"saved game '{FilePath}': {e.Message}; this game will not be saved");
         }
         catch (IOException) when (File.Exists(lockPath))
         {

@@ -13,8 +13,11 @@ public static class SavedGameJson
     public static SavedGame Read(ReadOnlySpan<byte> json) =>
         JsonSerializer.Deserialize(json, SavedGameJsonContext.Default.SavedGame) ?? throw new JsonException("the file holds null, not a saved game");
 
-    /// <summary>The version written in <paramref name="json"/> when it is an object with a whole-number "version", else null.</summary>
-    public static int? VersionOf(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// The "version" of <paramref name="json"/> as written, when it is an object whose version is a whole number above
+    /// <paramref name="current"/> (however large: a later game's file); else null.
+    /// </summary>
+    public static string? LaterVersionOf(ReadOnlySpan<byte> json, int current)
     {
         try
         {
@@ -22,7 +25,7 @@ public static class SavedGameJson
             using var document = JsonDocument.ParseValue(ref reader);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("version", out var version)
-                && version.TryGetInt32(out int v)) return v;
+                && LaterVersion.Is(version, current)) return version.GetRawText();
         }
         catch (JsonException)
         {

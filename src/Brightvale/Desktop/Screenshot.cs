@@ -8,8 +8,8 @@ internal static unsafe class Screenshot
     /// <summary>
     /// Starts writing the back buffer to <paramref name="path"/> as PNG (whatever the file's extension), creating its
     /// folder: the picture is read now, then encoded and written on the thread pool, so the window can close meanwhile.
-    /// The file appears complete or not at all. Through a link the file it leads to is replaced, and an old file's
-    /// permissions are kept. A device or other file that is not a regular one is never replaced. The task's result is
+    /// The file appears complete or not at all (<see cref="AtomicFile"/>). Through a link of this user's the file it leads
+    /// to is replaced, and an old file's permissions are kept. A device or other file that is not a regular one is never replaced. The task's result is
     /// false after a failure, which is one error line.
     /// </summary>
     public static Task<bool> Start(string path, Log log)
@@ -18,6 +18,11 @@ internal static unsafe class Screenshot
         try
         {
             full = FileType.WriteTarget(path);
+        }
+        catch (ForeignLinkException e)
+        {
+            log.Error($"screenshot: {e.Message}");
+            return Task.FromResult(false);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or IOException)
         {
@@ -41,7 +46,7 @@ internal static unsafe class Screenshot
             log.Error($"screenshot: could not read the picture for '{path}'");
             return Task.FromResult(false);
         }
-        return Task.Run(() => Write(path, full, pixels, width, height, log));
+        return Task.Run(() => Write(path, pixels, width, height, log));
     }
 
     // What has been drawn so far this frame, as 8-bit RGBA rows top first; null pixels when it cannot be read.
@@ -62,39 +67,20 @@ internal static unsafe class Screenshot
         }
     }
 
-    // Encodes into "<file>.part" beside the target, then moves it over the target, so no half-written file is ever seen there.
-    private static bool Write(string path, string full, byte[] pixels, int width, int height, Log log)
+    // Encodes the picture straight into the new file, which replaces the old one only once it is whole.
+    private static bool Write(string path, byte[] pixels, int width, int height, Log log)
     {
-        string temp = full + ".part";
         try
         {
-            var folder = Path.GetDirectoryName(full);
+            var folder = Path.GetDirectoryName(FileType.WriteTarget(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
-            {
-                PngEncoder.Write(file, pixels, width, height);
-            }
-            FileType.CopyMode(full, temp);
-            File.Move(temp, full, overwrite: true);
+            AtomicFile.Write(path, file => PngEncoder.Write(file, pixels, width, height));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"screenshot: cannot write '{path}': {e.Message}");
-            TryDelete(temp);
             return false;
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more to do: the error has been reported already.
         }
     }
 }

@@ -40,6 +40,7 @@ public static class GameSetup
             uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
             tuning = tuningAhead!.Take(log);
+            StageReach.Check(stages, tuning);
             save = OpenSave(options, paths, persistentPreferences, stages.Count, preferences, log);
             graffiti = new GraffitiPictures(stages, tuning.View.wall.grime);
         }

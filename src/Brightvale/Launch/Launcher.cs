@@ -51,6 +51,7 @@ public static class Launcher
 
         var fileLog = new FileLogSink(env.Paths.LogFile);
         var log = new Log(new ConsoleLogSink(LogLevel.Warning), fileLog);
+        stop.ReportTo(fileLog, env.Error);
         if (catchUnhandled) AppDomain.CurrentDomain.UnhandledException += (_, e) => ReportCrash(env, fileLog, e.ExceptionObject as Exception);
 
         try
@@ -75,6 +76,7 @@ public static class Launcher
             }
             finally
             {
+                stop.RunEnded();
                 // The record is kept even when the run ends in a crash: it is what repeats the crash.
                 recordLost = Reported(env, RunFiles.SaveRecord(options, input));
             }
@@ -133,6 +135,7 @@ public static class Launcher
         // The pause menu's New game starts over in place; the game so far is kept as the saved game's backup.
         var actions = new HostActions { NewGame = () => SavedGameKeeper.Of(world)?.StartNewGame() };
         int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats, actions);
+        stop.RunEnded();
         if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();
         return code;

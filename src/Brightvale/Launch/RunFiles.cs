@@ -10,7 +10,7 @@ internal static class RunFiles
 {
     /// <summary>
     /// The scripted input the options ask for, or null with the reason the run cannot start: a replay file that
-    /// cannot be read or used, or an output file that cannot be written.
+    /// cannot be read or used, an output file that cannot be written, or two files that are one.
     /// </summary>
     public static ScriptedInput? Prepare(LaunchOptions options, out string error)
     {
@@ -30,6 +30,11 @@ internal static class RunFiles
         }
         if (!CanWrite("--record", options.RecordPath, ref error) || !CanWrite("--state-out", options.StateOutPath, ref error)) return null;
         if (!CanWriteScreenshot(options.ScreenshotPath, ref error)) return null;
+        if (OutputClash.Find(options) is { } clash)
+        {
+            error = clash;
+            return null;
+        }
         return new ScriptedInput(replay, options.RecordPath != null ? new InputRecorder() : null, options.Autoplay);
     }
 
@@ -56,22 +61,14 @@ internal static class RunFiles
         return false;
     }
 
-    // The screenshot makes its folder itself, so a missing folder is fine; anything else that stops a write is not.
+    // The screenshot makes its folder itself, so a missing folder is fine when it can be made; anything else that stops a write is not.
     private static bool CanWriteScreenshot(string? path, ref string error)
     {
         if (path == null) return true;
-        string? folder;
-        try
-        {
-            folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            error = $"--screenshot: '{path}' is not a usable file path ({e.Message})";
-            return false;
-        }
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder) && !File.Exists(folder)) return true;
-        return CanWrite("--screenshot", path, ref error);
+        var problem = AtomicFile.ProblemWritingWithFolders(path);
+        if (problem == null) return true;
+        error = $"--screenshot: {problem}";
+        return false;
     }
 
     private static string? Write(string what, string path, string text)

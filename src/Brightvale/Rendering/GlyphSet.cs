@@ -26,12 +26,21 @@ internal static class GlyphSet
         return result.ToArray();
     }
 
+    /// <summary>The largest glyph list read; every character of the font listed once is far less.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     /// <summary>The code points listed in <paramref name="path"/>; printable ASCII with one error line when it cannot be read.</summary>
     public static int[] Load(string path, Log log)
     {
         try
         {
-            return Parse(File.ReadAllText(path, Encoding.UTF8));
+            using var reader = new StreamReader(new MemoryStream(InputFile.ReadAll(path, MaxFileBytes)), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return Parse(reader.ReadToEnd());
+        }
+        catch (RefusedFileException e)
+        {
+            log.Error($"text: the glyph list '{path}' {e.Reason}; only ASCII will show");
+            return Ascii();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

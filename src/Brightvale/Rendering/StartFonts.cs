@@ -11,9 +11,10 @@ internal sealed class StartFonts : IDisposable
     private FontAtlas? text;
     private FontAtlas? labels;
 
-    private StartFonts(string? fontPath, int[] codepoints, FontAtlas? text, FontAtlas? labels)
+    private StartFonts(string? fontPath, byte[]? fontData, int[] codepoints, FontAtlas? text, FontAtlas? labels)
     {
         FontPath = fontPath;
+        FontData = fontData;
         Codepoints = codepoints;
         this.text = text;
         this.labels = labels;
@@ -22,6 +23,9 @@ internal sealed class StartFonts : IDisposable
     /// <summary>The font file, or null when it is missing or damaged (the built-in font is used then).</summary>
     public string? FontPath { get; }
 
+    /// <summary>The font file's bytes as they were checked, null with <see cref="FontPath"/>: every size is rasterised from these, never from the file again.</summary>
+    public byte[]? FontData { get; }
+
     /// <summary>The code points the font is rasterised with.</summary>
     public int[] Codepoints { get; }
 
@@ -29,29 +33,19 @@ internal sealed class StartFonts : IDisposable
     public static StartFonts Prepare(string contentRoot, Log log)
     {
         var folder = Path.Combine(contentRoot, "fonts");
+        var codepoints = GlyphSet.Load(Path.Combine(folder, "glyphs.txt"), log);
         string? fontPath = Path.Combine(folder, "brightvale-gothic.ttf");
-        // A damaged font file would make the window library read outside it, so it is checked once, before it is read.
-        var problem = FontFileCheck.ProblemWithFile(fontPath);
-        if (problem != null)
+        // A damaged font file would make the window library read outside it or follow its outlines without end, so the
+        // glyphs it will draw are checked once, before it sees them, and only the bytes checked are handed on.
+        var problem = FontFileCheck.ProblemWithFile(fontPath, codepoints, out var data);
+        if (problem != null || data == null)
         {
             log.Error($"font '{fontPath}' {problem}; texts and labels use the built-in font (ASCII only)");
-            fontPath = null;
-        }
-        var codepoints = GlyphSet.Load(Path.Combine(folder, "glyphs.txt"), log);
-        if (fontPath == null) return new StartFonts(null, codepoints, null, null);
-
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(fontPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new StartFonts(fontPath, codepoints, null, null);
+            return new StartFonts(null, null, codepoints, null, null);
         }
         var text = FontAtlas.Rasterize(data, TextRenderer.AtlasSize, codepoints);
         var labels = FontAtlas.Rasterize(data, UiFonts.StartSize, codepoints);
-        return new StartFonts(fontPath, codepoints, text, labels);
+        return new StartFonts(fontPath, data, codepoints, text, labels);
     }
 
     /// <summary>Hands the screen texts' atlas (<see cref="TextRenderer.AtlasSize"/> pixels) over, once; null when the font could not be rasterised.</summary>

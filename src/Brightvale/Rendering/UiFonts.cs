@@ -86,6 +86,7 @@ internal sealed unsafe class UiFonts : IDisposable
 
     private readonly Log log;
     private readonly string? fontPath;
+    private readonly byte[]? fontData;
     private readonly int[] codepoints;
     private readonly List<UiFontFace> faces = new();
     private readonly Dictionary<int, (int Frames, long LastFrame)> asked = new();
@@ -96,8 +97,9 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         this.log = log;
         fontPath = startFonts.FontPath;
+        fontData = startFonts.FontData;
         codepoints = startFonts.Codepoints;
-        canLoad = fontPath != null;
+        canLoad = fontData != null;
         UiFontFace? start = null;
         if (canLoad)
         {
@@ -179,8 +181,10 @@ internal sealed unsafe class UiFonts : IDisposable
     private UiFontFace? Load(int size)
     {
         // Raylib warns about every glyph taller than the atlas size; only errors matter while the font loads.
+        // The checked bytes, not the file: it may have changed since it was checked.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var font = Raylib.LoadFontEx(fontPath, size, codepoints, codepoints.Length);
+        using var atlas = FontAtlas.Rasterize(fontData!, size, codepoints);
+        var font = atlas?.Upload() ?? default;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return Loaded(font, size);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Brightvale.Desktop.Replay;
 
@@ -33,9 +34,15 @@ public sealed class ReplayScript
         try
         {
             if (Directory.Exists(path)) throw new ReplayFileException($"replay file '{path}' is a folder, not a file");
-            long length = new FileInfo(path).Length;
-            if (length > MaxFileBytes) throw new ReplayFileException($"replay file '{path}' is {length / (1024 * 1024)} MB; a replay file may be at most {MaxFileBytes / (1024 * 1024)} MB");
-            text = File.ReadAllText(path);
+            text = Decode(InputFile.ReadAll(path, MaxFileBytes));
+        }
+        catch (RefusedFileException e) when (e.Length is { } length)
+        {
+            throw new ReplayFileException($"replay file '{path}' is {length / (1024 * 1024)} MB; a replay file may be at most {MaxFileBytes / (1024 * 1024)} MB");
+        }
+        catch (RefusedFileException e)
+        {
+            throw new ReplayFileException($"replay file '{path}' {e.Reason}");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -46,6 +53,13 @@ public sealed class ReplayScript
             throw new ReplayFileException($"replay file '{path}' cannot be read ({e.Message})");
         }
         return Parse(text, path);
+    }
+
+    // The text as a text file is read: UTF-8 unless a byte order mark says otherwise.
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads replay lines from <paramref name="text"/>; <paramref name="source"/> names the file in errors.</summary>
@@ -66,10 +80,11 @@ public sealed class ReplayScript
             bool keyLine = fields.Length == 4 && fields[1] == KeyWord;
             KeySample key = default;
             PointerSample sample = default;
-            long frame;
-            string? problem = keyLine
-                ? ReadKey(fields, earliest, earliestTyped, out key, out frame)
-                : Read(fields, earliest, earliestTyped, out sample, out frame);
+            long frame = 0;
+            string? problem = ControlProblem(fields, keyLine)
+                ?? (keyLine
+                    ? ReadKey(fields, earliest, earliestTyped, out key, out frame)
+                    : Read(fields, earliest, earliestTyped, out sample, out frame));
             if (problem != null) throw new ReplayFileException($"replay file '{source}' line {i + 1}: {problem}");
             if (keyLine) keys.Add(key);
             else samples.Add(sample);
@@ -117,19 +132,49 @@ public sealed class ReplayScript
         return null;
     }
 
+    // The number readers take a NUL after the digits for the end of the text, and a stray control character is
+    // damage the line should not be read past; the first field holding one is named, the character made visible.
+    private static string? ControlProblem(string[] fields, bool keyLine)
+    {
+        for (int i = 0; i < fields.Length; i++)
+        {
+            int at = FirstControl(fields[i]);
+            if (at < 0) continue;
+            string name = i < FieldNames.Length ? (keyLine && i == 2 ? "NAME" : FieldNames[i]) : $"field {i + 1}";
+            return $"{name} '{Shown(fields[i])}' holds the control character U+{(int)fields[i][at]:X4}";
+        }
+        return null;
+    }
+
+    private static readonly string[] FieldNames = { "FRAME", "X", "Y", "DOWN" };
+
+    private static int FirstControl(string field)
+    {
+        for (int i = 0; i < field.Length; i++)
+        {
+            if (char.IsControl(field[i])) return i;
+        }
+        return -1;
+    }
+
     private static string? DownProblem(string field, out bool down)
     {
         down = field == "1";
         return field is "1" or "0" ? null : $"DOWN '{Shown(field)}' must be 0 or 1";
     }
 
-    // Null for a finite coordinate; otherwise why not: not a number at all, a number too large for a coordinate
-    // ("1e39"), or a word the number reader takes for one ("NaN", "Infinity").
+    /// <summary>The farthest a coordinate may lie from the screen's corner, in pixels: far beyond any window (8192 pixels at most), well inside what the game computes with.</summary>
+    public const float MaxCoordinate = 1_000_000f;
+
+    // Null for a coordinate within MaxCoordinate of the corner; otherwise why not: not a number at all, a number too
+    // far out ("3e38"), a number too large for a coordinate at all ("1e39"), or a word the number reader takes for one ("NaN", "Infinity").
     private static string? CoordinateProblem(string axis, string field, out float value)
     {
         if (!float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return $"{axis} '{Shown(field)}' is not a number";
-        if (float.IsFinite(value)) return null;
-        return IsNumeral(field) ? $"{axis} '{Shown(field)}' is too large" : $"{axis} '{Shown(field)}' is not a finite number";
+        if (float.IsFinite(value) && MathF.Abs(value) <= MaxCoordinate) return null;
+        if (!IsNumeral(field)) return $"{axis} '{Shown(field)}' is not a finite number";
+        if (!float.IsFinite(value)) return $"{axis} '{Shown(field)}' is too large";
+        return $"{axis} '{Shown(field)}' is too far out: a coordinate lies between -{MaxCoordinate:0} and {MaxCoordinate:0} pixels";
     }
 
     private static bool IsDigits(string field) => field.AsSpan().TrimStart("+-").Length > 0 && !field.AsSpan().TrimStart("+-").ContainsAnyExcept("0123456789");
@@ -137,6 +182,18 @@ public sealed class ReplayScript
     // Written with digits, signs, a point and an exponent only, unlike the words "NaN" and "Infinity".
     private static bool IsNumeral(string field) => !field.AsSpan().ContainsAnyExcept("0123456789+-.eE");
 
-    // A field is shown in the message as written, cut short so that the message stays one readable line.
-    private static string Shown(string field) => field.Length <= ShownFieldLength ? field : field[..ShownFieldLength] + "…";
+    // A field is shown in the message as written, cut short so that the message stays one readable line, with any
+    // control character written as \uXXXX so that the message prints as it reads.
+    private static string Shown(string field)
+    {
+        string cut = field.Length <= ShownFieldLength ? field : field[..ShownFieldLength] + "…";
+        if (FirstControl(cut) < 0) return cut;
+        var visible = new StringBuilder(cut.Length + 12);
+        foreach (char c in cut)
+        {
+            if (char.IsControl(c)) visible.Append($"\\u{(int)c:X4}");
+            else visible.Append(c);
+        }
+        return visible.ToString();
+    }
 }

@@ -190,6 +190,36 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(["preferences.json"], Directory.GetFileSystemEntries(folder.Path).Select(e => Path.GetFileName(e)!).ToArray());
     }
 
+    public static readonly TheoryData<string> HostileKinds = new(HostileFiles.Kinds);
+
+    [SkippableTheory]
+    [MemberData(nameof(HostileKinds))]
+    public void A_pipe_a_device_or_a_huge_file_in_the_files_place_is_one_line_at_once_and_the_game_starts_with_defaults(string kind)
+    {
+        Directory.CreateDirectory(folder.File("config", "brightvale"));
+        Skip.IfNot(HostileFiles.Plant(PrefsPath, kind, Preferences.MaxFileBytes), $"cannot make a {kind} here");
+
+        // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+        var loading = Task.Run(() => Preferences.Load(PrefsPath, log));
+        Assert.True(Task.WaitAny([loading], TimeSpan.FromSeconds(20)) == 0, $"reading the {kind} did not end");
+
+        Assert.False(loading.Result.HasKey(StageKey));
+        var line = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        if (kind == HostileFiles.Oversized)
+        {
+            // Too large to be anyone's settings: kept aside unread, as a damaged file is.
+            Assert.Equal($"preferences file '{PrefsPath}' is too large to be a preference file ({Preferences.MaxFileBytes + 1} bytes; at most 1 MB); kept it as '{PrefsPath}.corrupt' and started with defaults", line.Message);
+            Assert.Equal(Preferences.MaxFileBytes + 1, new FileInfo(PrefsPath + ".corrupt").Length);
+        }
+        else
+        {
+            Assert.Equal($"preferences file '{PrefsPath}' {HostileFiles.Named(kind)}; starting with defaults", line.Message);
+        }
+    }
+
+    private const string StageKey = "Stage_Index";
+
     [Fact]
     public void A_file_that_went_bad_while_the_game_ran_is_kept_aside_before_the_save()
     {
@@ -265,6 +295,8 @@ public sealed class PreferencesTests : IDisposable
         { "[1,2]", "top level is an array" },
         { "{\"entries\":{}}", "no \"version\"" },
         { "{\"version\":0,\"entries\":{}}", "\"version\" is 0" },
+        { "{\"version\":1.5,\"entries\":{}}", "\"version\" is 1.5" },
+        { "{\"version\":-99999999999,\"entries\":{}}", "\"version\" is -99999999999" },
         { "{\"version\":\"2\",\"entries\":{}}", "\"version\" is a string" },
         { "{\"version\":1,\"entries\":[]}", "\"entries\"" },
         { "{\"version\":1,\"entries\":{\"A\":5}}", "entry 'A' is a number" },
@@ -306,10 +338,14 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
-    [Fact]
-    public void A_file_from_a_later_game_is_left_as_it_is_and_nothing_is_saved_over_it()
+    [Theory]
+    [InlineData("2")]
+    [InlineData("99999999999")]
+    [InlineData("123456789012345678901234567890")]
+    [InlineData("3e2")]
+    public void A_file_from_a_later_game_is_left_as_it_is_and_nothing_is_saved_over_it(string version)
     {
-        string path = folder.Write("preferences.json", "{\"version\":2,\"entries\":{\"A\":{\"int\":1}},\"new\":true}");
+        string path = folder.Write("preferences.json", "{\"version\":" + version + ",\"entries\":{\"A\":{\"int\":1}},\"new\":true}");
         byte[] original = File.ReadAllBytes(path);
 
         var prefs = Preferences.Load(path, log);
@@ -321,7 +357,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(path));
         Assert.Equal(["preferences.json"], TempFolder.FileNames(folder.Path));
         Assert.Equal(2, sink.Count(LogLevel.Error));
-        Assert.True(sink.Contains(LogLevel.Error, "\"version\" is 2, from a later game"));
+        Assert.True(sink.Contains(LogLevel.Error, $"\"version\" is {version}, from a later game"));
         Assert.True(sink.Contains(LogLevel.Error, $"not saving preferences to '{path}'"));
         Assert.False(sink.Contains(LogLevel.Error, "corrupt"));
     }
@@ -418,24 +454,50 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(sink.Lines);
     }
 
-    [Fact]
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_failed_save_logs_one_error_and_keeps_the_old_file()
     {
+        Skip.If(OperatingSystem.IsWindows(), "folder modes and link owners are Unix ones here");
         var prefs = Preferences.Load(PrefsPath, log);
         prefs.SetInt("A", 1);
         prefs.Save();
-        byte[] before = File.ReadAllBytes(PrefsPath);
-        // A folder where the temporary file should go makes the write fail before the old file is touched.
-        Directory.CreateDirectory(prefs.TempPath!);
-
-        prefs.SetInt("A", 2);
-        prefs.Save();
+        string folderOfFile = Path.GetDirectoryName(PrefsPath)!;
+        string kept = PrefsPath;
+        // The write must fail before the old file is touched: for root, whom no folder's mode stops, the file is reached
+        // through a link of another user's, which is not written through; for anyone else its folder may not be written.
+        bool root = Environment.UserName == "root";
+        if (root)
+        {
+            kept = folder.File("real", "preferences.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(kept)!);
+            File.Move(PrefsPath, kept);
+            File.CreateSymbolicLink(PrefsPath, kept);
+            using var chown = System.Diagnostics.Process.Start("chown", ["-h", "65534", PrefsPath]);
+            chown.WaitForExit();
+        }
+        else
+        {
+            File.SetUnixFileMode(folderOfFile, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        byte[] before = File.ReadAllBytes(kept);
+        try
+        {
+            prefs.SetInt("A", 2);
+            prefs.Save();
+            prefs.Save();
+        }
+        finally
+        {
+            if (!root) File.SetUnixFileMode(folderOfFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
 
         var error = Assert.Single(sink.Lines);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains($"'{PrefsPath}'", error.Message);
-        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Equal(before, File.ReadAllBytes(kept));
         Assert.Equal(2, prefs.GetInt("A"));
+        Assert.True(prefs.HasUnsavedChanges);
     }
 
     [Fact]
@@ -448,7 +510,8 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         prefs.Save();
 
-        Assert.Equal(2, sink.Count(LogLevel.Error));
+        // A save that fails again the same way does not say it again.
+        Assert.Equal(1, sink.Count(LogLevel.Error));
         Assert.True(sink.Contains(LogLevel.Error, $"could not save preferences to '{PrefsPath}'"));
         Assert.Empty(TempFolder.FileNames(Path.GetDirectoryName(PrefsPath)!));
         Assert.Equal(1, prefs.GetInt("A"));

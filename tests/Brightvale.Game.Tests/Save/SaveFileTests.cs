@@ -64,6 +64,10 @@ public sealed class SaveFileTests : IDisposable
         { "a tank above its capacity", WithStage("trash", "551"), "corrupt" },
         { "an older version", With("version", "0"), "corrupt" },
         { "a later game's", With("version", "2"), "newer" },
+        { "a later game's, numbered past an int", With("version", "99999999999"), "newer" },
+        { "a later game's, numbered past any integer", With("version", "123456789012345678901234567890"), "newer" },
+        { "a fractional version", With("version", "1.5"), "corrupt" },
+        { "a version far below zero", With("version", "-99999999999"), "corrupt" },
     };
 
     [Theory]
@@ -93,6 +97,26 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Null(file.Load(Stages));
         Assert.True(File.Exists(SavePath + ".corrupt"));
+    }
+
+    [SkippableTheory]
+    [InlineData(HostileFiles.Pipe)]
+    [InlineData(HostileFiles.Zeros)]
+    [InlineData(HostileFiles.Noise)]
+    public void A_pipe_or_a_device_in_the_saves_place_is_named_at_once_and_neither_read_nor_written_over(string kind)
+    {
+        Skip.IfNot(HostileFiles.Plant(SavePath, kind, SaveFile.MaxBytes), $"cannot make a {kind} here");
+        using var file = SaveFile.Open(SavePath, log, newGame: false);
+
+        // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+        var loading = Task.Run(() => file.Load(Stages));
+        Assert.True(Task.WaitAny([loading], TimeSpan.FromSeconds(20)) == 0, $"reading the {kind} did not end");
+
+        Assert.Null(loading.Result);
+        Assert.False(file.Write(Sample()));
+        var line = Assert.Single(sink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal($"saved game '{SavePath}' {HostileFiles.Named(kind)}; started a new game, which will not be saved", line.Message);
+        Assert.False(File.Exists(SavePath + ".corrupt"));
     }
 
     [Fact]
@@ -139,6 +163,47 @@ public sealed class SaveFileTests : IDisposable
 
         Assert.Equal(7300f, SavedGameJson.Read(File.ReadAllBytes(file.BackupPath)).Money);
         Assert.Equal(200f, SavedGameJson.Read(File.ReadAllBytes(SavePath)).Money);
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_link_of_another_user_under_the_backups_name_is_not_written_through()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and owners are Unix ones here");
+        Skip.If(Environment.UserName != "root", "only root can give a link to another user");
+        using (var old = SaveFile.Open(SavePath, log, newGame: false)) old.Write(Sample());
+        string victim = Path.Combine(folder, "victim");
+        File.WriteAllText(victim, "secret");
+        File.SetUnixFileMode(victim, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        File.CreateSymbolicLink(SavePath + ".bak", victim);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["-h", "65534", SavePath + ".bak"])) chown.WaitForExit();
+        using var file = SaveFile.Open(SavePath, log, newGame: true);
+
+        Assert.False(file.Write(Sample() with { Money = 0f }));
+
+        Assert.Equal("secret", File.ReadAllText(victim));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(victim));
+        Assert.Equal(7300f, SavedGameJson.Read(File.ReadAllBytes(SavePath)).Money);
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("belongs to another user"));
+    }
+
+    [SkippableFact]
+    public void A_link_of_another_user_under_the_locks_name_makes_no_file_where_it_leads()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links and owners are Unix ones here");
+        Skip.If(Environment.UserName != "root", "only root can give a link to another user");
+        string aimed = Path.Combine(folder, "elsewhere", "made-through-the-lock");
+        Directory.CreateDirectory(Path.GetDirectoryName(aimed)!);
+        File.CreateSymbolicLink(SavePath + ".lock", aimed);
+        using (var chown = System.Diagnostics.Process.Start("chown", ["-h", "65534", SavePath + ".lock"])) chown.WaitForExit();
+
+        using var file = SaveFile.Open(SavePath, log, newGame: false);
+
+        Assert.False(file.CanWrite);
+        Assert.False(file.Write(Sample()));
+        Assert.False(File.Exists(aimed));
+        Assert.False(File.Exists(SavePath));
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("belongs to another user"));
     }
 
     private static string Edited(Action<JsonObject> edit)

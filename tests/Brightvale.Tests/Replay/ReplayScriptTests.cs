@@ -14,6 +14,7 @@ public class ReplayScriptTests
         { "5 1 2 0 # up again\r\n5 -3 1e3 1\r\n", [new(5, 1, 2, false), new(5, -3, 1000, true)] },
         { "\t7\t0.1  2\t 1 ", [new(7, 0.1f, 2, true)] },
         { "+3 0 0 0", [new(3, 0, 0, false)] },
+        { "0 1000000 -1000000 1\n1 -1e6 1E+06 0", [new(0, 1000000, -1000000, true), new(1, -1000000, 1000000, false)] },
     };
 
     [Theory]
@@ -49,6 +50,15 @@ public class ReplayScriptTests
     [InlineData("0 -Infinity 2 1", 1, "X '-Infinity' is not a finite number")]
     [InlineData("0 1e39 2 1", 1, "X '1e39' is too large")]
     [InlineData("0 1 -3.5E+38 1", 1, "Y '-3.5E+38' is too large")]
+    [InlineData("0 3e38 2 1", 1, "X '3e38' is too far out: a coordinate lies between -1000000 and 1000000 pixels")]
+    [InlineData("0 1 2 1\n1 1 -1000000.1 1", 2, "Y '-1000000.1' is too far out: a coordinate lies between -1000000 and 1000000 pixels")]
+    [InlineData("0 270\0 480 1", 1, "X '270\\u0000' holds the control character U+0000")]
+    [InlineData("12\0\0 270 480 1", 1, "FRAME '12\\u0000\\u0000' holds the control character U+0000")]
+    [InlineData("0 270 480\u0001 1", 1, "Y '480\\u0001' holds the control character U+0001")]
+    [InlineData("0 270 480 1\u007F", 1, "DOWN '1\\u007F' holds the control character U+007F")]
+    [InlineData("0 key Esc\u001Bape 1", 1, "NAME 'Esc\\u001Bape' holds the control character U+001B")]
+    [InlineData("0 1 2 1 \u0085x", 1, "found 5 fields")]
+    [InlineData("0 1 2 1 \u0090", 1, "field 5 '\\u0090' holds the control character U+0090")]
     [InlineData("0 1,5 2 1", 1, "X '1,5' is not a number")]
     [InlineData("0 1 2 2", 1, "DOWN '2' must be 0 or 1")]
     [InlineData("0 1 2 true", 1, "DOWN 'true' must be 0 or 1")]
@@ -98,6 +108,31 @@ public class ReplayScriptTests
             string good = Path.Combine(folder, "good.replay");
             File.WriteAllText(good, "0 1 2 1\n");
             Assert.Single(ReplayScript.Load(good).Samples);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(HostileFiles.Pipe)]
+    [InlineData(HostileFiles.Zeros)]
+    [InlineData(HostileFiles.Noise)]
+    public void A_pipe_or_a_device_given_as_the_replay_is_refused_at_once_without_reading_it(string kind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "bv-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string path = Path.Combine(folder, "drag.replay");
+            Skip.IfNot(HostileFiles.Plant(path, kind, ReplayScript.MaxFileBytes), $"cannot make a {kind} here");
+
+            // A read that waits on the pipe or runs through the device fails the test instead of hanging it.
+            var loading = Task.Run(() => ReplayScript.Load(path));
+            Assert.True(Task.WaitAny([loading], TimeSpan.FromSeconds(20)) == 0, $"reading the {kind} did not end");
+
+            var e = Assert.IsType<ReplayFileException>(loading.Exception?.InnerException);
+            Assert.Equal($"replay file '{path}' {HostileFiles.Named(kind)}", e.Message);
         }
         finally
         {
