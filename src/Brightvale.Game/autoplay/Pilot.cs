@@ -60,6 +60,7 @@ public sealed partial class Pilot
     private int detours;
     private Vector2 detour;
     private int repressFrames;
+    private Node? passedBy;
 
     public Pilot(World world, PilotFinger finger)
     {
@@ -159,8 +160,13 @@ public sealed partial class Pilot
     {
         int frames = 0;
         int backOffs = 0;
+        bool leftForLater = false;
         var coin = target.GetComponent<MoneyAction>();
         var piece = target.GetComponent<TrashAction>();
+        var start = target.Position - PlayerAt;
+        start.Y = 0f;
+        // A piece chosen while it already lay under the machine was the cheapest left: it is backed off from at once.
+        bool chosenUnderfoot = piece != null && IsBehindMouth(start, start.Length());
         foreach (var f in Press()) yield return f;
         // A coin is had once the machine has touched it; it flies to the counter by itself.
         while (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE } && frames++ < GiveUpFrames)
@@ -171,6 +177,14 @@ public sealed partial class Pilot
             // machine is never caught by turning on the spot, so the machine backs off and comes at it again.
             if (piece is { IsCaptured: false } && backOffs < 2 && IsUnderfoot(to, frames))
             {
+                // One that slipped beside the machine as it turned is left for later (another piece is nearer the
+                // mouth then); the same piece slipping by twice in a row is backed off from.
+                if (!chosenUnderfoot && backOffs == 0 && frames <= TurnFrames && passedBy != target)
+                {
+                    passedBy = target;
+                    leftForLater = true;
+                    break;
+                }
                 backOffs++;
                 var from = target.Position;
                 int backing = 0;
@@ -182,7 +196,7 @@ public sealed partial class Pilot
             SteerTo(target.Position);
             yield return null;
         }
-        if (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
+        if (!leftForLater && target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
         // Every chase takes at least a frame, so a plan always moves on.
         yield return null;
     }
@@ -194,9 +208,12 @@ public sealed partial class Pilot
     private bool IsUnderfoot(Vector3 to, int frames)
     {
         float dist = to.Length();
-        bool behindMouth = dist < UnderBodyReach && (dist < 1e-3f || Vector3.Dot(to / dist, Map.Player.Forward) < AheadCosine);
-        return behindMouth || (frames > TurnFrames && dist < BackOffReach && frames % TurnFrames == 1);
+        return IsBehindMouth(to, dist) || (frames > TurnFrames && dist < BackOffReach && frames % TurnFrames == 1);
     }
+
+    /// <summary>True when a piece <paramref name="to"/> away (<paramref name="dist"/> long, on the ground) lies under the machine's body, not ahead in the vacuum's mouth.</summary>
+    private bool IsBehindMouth(Vector3 to, float dist) =>
+        dist < UnderBodyReach && (dist < 1e-3f || Vector3.Dot(to / dist, Map.Player.Forward) < AheadCosine);
 
     /// <summary>A point <see cref="BackOffDistance"/> from the piece at <paramref name="piece"/>, on the machine's side of it (behind the machine when it stands on it).</summary>
     private Vector3 BackOffPoint(Vector3 piece, Vector3 to)
@@ -300,13 +317,14 @@ public sealed partial class Pilot
         finger.Set(new Vector2(Math.Clamp(at.X, 0f, world.Screen.Width - 1f), Math.Clamp(at.Y, 0f, world.Screen.Height - 1f)), true);
 
     /// <summary>
-    /// Vacuums the field, nearest piece first, until the tank is full or no piece is left in reach (pieces given
-    /// up are tried again a few times from wherever the machine stands then).
+    /// Vacuums the field, nearest piece first, until the tank is full, no piece is left in reach (pieces given up are
+    /// tried again a few times from wherever the machine stands then) or coins lie about to be picked up first (the
+    /// machine drove over the dump with bags on, and they burst), or <paramref name="enough"/> says so.
     /// </summary>
-    public IEnumerable<object?> VacuumLoad()
+    public IEnumerable<object?> VacuumLoad(Func<bool>? enough = null)
     {
         int retries = 0;
-        while (Controller.current_trash_ < Controller.trash_capacity_)
+        while (Controller.current_trash_ < Controller.trash_capacity_ && NearestCoin() == null && enough?.Invoke() != true)
         {
             var piece = NearestTrash();
             if (piece == null && retries++ < 3)

@@ -15,10 +15,14 @@ public sealed class WayGrid
     /// <summary>How many cells along the way ahead are looked at for the farthest one in plain sight.</summary>
     private const int LookAhead = 24;
 
+    /// <summary>How far under a solid's edge a goal may lie and still be met straight on: about the vacuum's mouth beyond the machine's nose.</summary>
+    private const float UnderEdgeReach = 0.8f;
+
     private static readonly int SolidLayers = (1 << GameLayers.Walls) | (1 << GameLayers.Scenery);
 
     private readonly List<Collider> colliders = new();
     private bool[] closed = Array.Empty<bool>();
+    private bool[] solid = Array.Empty<bool>();
     private int[] distance = Array.Empty<int>();
     private int[] queue = Array.Empty<int>();
     private int columns;
@@ -51,10 +55,12 @@ public sealed class WayGrid
         if (closed.Length != cells)
         {
             closed = new bool[cells];
+            solid = new bool[cells];
             distance = new int[cells];
             queue = new int[cells];
         }
         Array.Clear(closed);
+        Array.Clear(solid);
         goalCell = -1;
         CloseSolids(stage, machine, grow, low, high);
     }
@@ -64,8 +70,11 @@ public sealed class WayGrid
 
     /// <summary>
     /// True when the straight way from <paramref name="from"/> to <paramref name="to"/> crosses no closed stretch with
-    /// open ground after it. Closed cells round either end are let through: the machine may stand against a solid,
-    /// and a goal may lie beside one (the dump against the truck), where the physics, not the map, has the last word.
+    /// open ground after it, and nowhere runs over a solid itself. Closed cells round either end are let through: the
+    /// machine may stand against a solid, and a goal may lie beside one (the dump against the truck), where the
+    /// physics, not the map, has the last word; a goal may even lie a little under a solid's raised edge (a piece
+    /// rolled under the truck), where the vacuum's mouth reaches it with the machine nosed against the solid. A way
+    /// from one side of a solid to the other, both ends in the cells round it, runs over the solid and is not open.
     /// </summary>
     public bool IsOpenBetween(Vector3 from, Vector3 to)
     {
@@ -79,6 +88,8 @@ public sealed class WayGrid
         {
             int c = CellOf(Vector2.Lerp(a, b, i / (float)steps));
             bool shut = c >= 0 && closed[c];
+            float along = length * i / steps;
+            if (c >= 0 && solid[c] && along > CellSize && along < length - UnderEdgeReach) return false;
             if (!shut && inClosed) return false;
             if (!shut) leftStart = true;
             else if (leftStart) inClosed = true;
@@ -244,11 +255,12 @@ public sealed class WayGrid
             if (collider.IsTrigger || ((1 << collider.Node.Layer) & SolidLayers) == 0) return;
             var b = collider.Bounds;
             if (b.Max.Y <= low || b.Min.Y >= high) return;
-            Close(b.Min.X - grow, b.Min.Z - grow, b.Max.X + grow, b.Max.Z + grow);
+            Close(closed, b.Min.X - grow, b.Min.Z - grow, b.Max.X + grow, b.Max.Z + grow);
+            Close(solid, b.Min.X, b.Min.Z, b.Max.X, b.Max.Z);
         });
     }
 
-    private void Close(float minX, float minZ, float maxX, float maxZ)
+    private void Close(bool[] cells, float minX, float minZ, float maxX, float maxZ)
     {
         int x0 = Math.Max(0, (int)MathF.Floor((minX - origin.X) / CellSize));
         int z0 = Math.Max(0, (int)MathF.Floor((minZ - origin.Y) / CellSize));
@@ -256,7 +268,7 @@ public sealed class WayGrid
         int z1 = Math.Min(rows - 1, (int)MathF.Floor((maxZ - origin.Y) / CellSize));
         for (int z = z0; z <= z1; z++)
         {
-            for (int x = x0; x <= x1; x++) closed[z * columns + x] = true;
+            for (int x = x0; x <= x1; x++) cells[z * columns + x] = true;
         }
     }
 
