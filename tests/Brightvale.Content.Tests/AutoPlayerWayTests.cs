@@ -2,12 +2,14 @@ namespace Brightvale.Content.Tests;
 
 /// <summary>
 /// The built-in player in the real booted game, in the spots where it once went round in circles for the rest of a
-/// run: behind a wall it had to wash from the front, steering from a drag that had begun away from its anchor, and on
-/// top of a piece its vacuum's mouth never met.
+/// run: behind a wall it had to wash from the front, steering from a drag that had begun away from its anchor, on
+/// top of a piece its vacuum's mouth never met, and across the truck from a piece lying by its side.
 /// </summary>
 [Collection(nameof(BootsTheGame))]
 public class AutoPlayerWayTests
 {
+    private const int Park = 0;
+
     private const int Plaza = 1;
 
     /// <summary>Spots behind the plaza's back wall (it stands at z 3.4 and faces the start), where the machine once circled.</summary>
@@ -89,10 +91,38 @@ public class AutoPlayerWayTests
         Assert.Contains(piece, controller.erase_trashs_.Skip(before));
     }
 
-    /// <summary>The game booted on the plaza and run until its stage is in play and its cover has lifted.</summary>
-    private static World Booted()
+    /// <summary>Spots on the park's truck's other side (it stands at x 4, z 7, its box and cab from x 2.8 to 5.2) and before its cab.</summary>
+    [Theory]
+    [InlineData(5.9f, 9.3f)]
+    [InlineData(6.2f, 6.0f)]
+    [InlineData(3.4f, 11.2f)]
+    [InlineData(3.4f, 2.6f)]
+    public void A_piece_beside_the_truck_is_reached_round_the_truck_from_its_other_side(float x, float z)
     {
-        var (world, _) = ContentFolder.Boot(Plaza);
+        var world = Booted(Park);
+        var stage = StageWorld.Active(world);
+        var pieces = stage.FindChild("Trash")!.Children.ToList();
+        foreach (var other in pieces.Skip(1)) other.SetActive(false);
+        // Where the last piece of a one-hour run once lay while the player pushed at the truck from the other side.
+        var piece = pieces[0];
+        piece.Position = new Vector3(2.08f, piece.Position.Y, 7.6f);
+        StageWorld.Player(world).Position = new Vector3(x, StageWorld.Player(world).Position.Y, z);
+
+        var player = new AutoPlayer(world);
+        int frames = 0;
+        for (; frames < 60 * 60 && piece.ActiveSelf; frames++)
+        {
+            player.BeforeTick();
+            world.Tick(StageWorld.Frame);
+        }
+
+        Assert.False(piece.ActiveSelf, $"the piece beside the truck is still there after a minute, the machine at {StageWorld.Player(world).Position}");
+    }
+
+    /// <summary>The game booted on <paramref name="stage"/> (the plaza by default) and run until its stage is in play and its cover has lifted.</summary>
+    private static World Booted(int stage = Plaza)
+    {
+        var (world, _) = ContentFolder.Boot(stage);
         StageWorld.Frames(world, 60);
         return world;
     }
