@@ -26,8 +26,8 @@ public class AutoplayRunTests
 
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(4);
 
-    /// <summary>Seeds and stages whose runs once stuck for good within their first ten minutes: behind a wall, steering from a stale drag, or on a piece under the machine.</summary>
-    public static TheoryData<int, int> OnceStuck => new() { { 12, 1 }, { 19, 0 }, { 2, 0 }, { 3, 1 } };
+    /// <summary>Seeds and stages whose runs once stuck for good within their first twenty minutes: behind a wall, steering from a stale drag, on a piece under the machine, or on the harbour.</summary>
+    public static TheoryData<int, int> OnceStuck => new() { { 12, 1 }, { 19, 0 }, { 2, 0 }, { 3, 1 }, { 8, 2 }, { 9, 2 } };
 
     [Theory]
     [MemberData(nameof(OnceStuck))]
