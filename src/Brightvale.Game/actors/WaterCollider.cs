@@ -26,6 +26,7 @@ public sealed class WaterCollider : Component
         if (other.Name == GraffitiTileName && other.ActiveInHierarchy)
         {
             other.SetActive(false);
+            GameEvents.Of(World).RaiseTileWashed();
             other.Parent?.GetComponent<TextureMappingRect>()?.EraseGraffiti();
         }
         TurnWhite();

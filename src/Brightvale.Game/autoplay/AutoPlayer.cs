@@ -27,11 +27,14 @@ public sealed class AutoPlayer
     private int pauseFrames;
     private string? lastError;
     private long shopShutUntil;
+    private readonly Func<bool> levelAffordable;
 
     public AutoPlayer(World world)
     {
         this.world = world;
         pilot = new Pilot(world, finger);
+        // Coins that came in while vacuuming (bags thrown on the way over the dump) buy a level before the tank is full.
+        levelAffordable = () => NextLevel() != null;
     }
 
     /// <summary>The finger as it was last handed to the input.</summary>
@@ -151,8 +154,11 @@ public sealed class AutoPlayer
                 }
                 if (piece != null)
                 {
-                    foreach (var f in pilot.VacuumLoad()) yield return f;
-                    fieldRetries = 0;
+                    float before = c.current_trash_;
+                    foreach (var f in pilot.VacuumLoad(levelAffordable)) yield return f;
+                    // Only a load that took something in earns the pieces given up another round of tries; else
+                    // the walls come first (a piece out of reach would keep the player from them for good).
+                    if (c.current_trash_ > before) fieldRetries = 0;
                 }
                 else
                 {

@@ -1,6 +1,9 @@
 /// <summary>The pilot's look at the scene: the piece, coin or pay-out coin to go for next. The searches allocate nothing.</summary>
 public sealed partial class Pilot
 {
+    /// <summary>What a piece under the machine's body adds to its cost: about the way of backing off and coming at it again.</summary>
+    private const float UnderfootCost = 2f * BackOffDistance;
+
     /// <summary>True when a piece of trash still lies on the field (given up or not).</summary>
     public bool TrashLeft()
     {
@@ -31,6 +34,8 @@ public sealed partial class Pilot
             float dist = d.Length();
             float cos = dist > 1e-4f ? Vector3.Dot(d / dist, facing) : 1f;
             float cost = dist * (1f + 1.5f * (1f - cos));
+            // One under the machine's body costs a back-off to reach: it comes last, when the machine has moved on.
+            if (IsBehindMouth(d, dist)) cost += UnderfootCost;
             if (cost < bestCost)
             {
                 bestCost = cost;

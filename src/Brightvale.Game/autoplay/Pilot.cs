@@ -22,12 +22,34 @@ public sealed partial class Pilot
     /// <summary>Less headway than this in <see cref="StuckCheckFrames"/> frames means the machine is stuck (it covers about 2.5 at full speed).</summary>
     private const float StuckDistance = 0.3f;
 
+    /// <summary>A piece nearer than this lies under the machine's body, behind the vacuum's mouth.</summary>
+    private const float UnderBodyReach = 0.6f;
+
+    /// <summary>A piece still nearer than this after <see cref="TurnFrames"/> frames of a chase was not met by turning toward it.</summary>
+    private const float BackOffReach = 1.6f;
+
+    private const int TurnFrames = 120;
+
+    /// <summary>A piece whose way from the machine makes a smaller cosine than this with its heading is not ahead, in the mouth.</summary>
+    private const float AheadCosine = 0.5f;
+
+    /// <summary>Frames a back-off lasts at most (where a solid stops it short).</summary>
+    private const int BackOffFrames = 90;
+
+    /// <summary>How far from such a piece the machine backs off before it comes at it again.</summary>
+    private const float BackOffDistance = 2.4f;
+
     /// <summary>Frames of the shortest way round an obstacle.</summary>
     private const int DetourFrames = 30;
+
+    /// <summary>Frames of lifting and pressing again at the anchor when the machine's drag began elsewhere (each half long enough for a fixed step to see it).</summary>
+    private const int RepressFrames = 6;
 
     private readonly World world;
     private readonly PilotFinger finger;
     private readonly HashSet<Node> unreachable = new();
+    private readonly WayGrid ways = new();
+    private bool waysStale = true;
     private StageController? controller;
     private StageMap? map;
     private int burstCoinsSpawned;
@@ -37,6 +59,8 @@ public sealed partial class Pilot
     private int detourFrames;
     private int detours;
     private Vector2 detour;
+    private int repressFrames;
+    private Node? passedBy;
 
     public Pilot(World world, PilotFinger finger)
     {
@@ -47,6 +71,8 @@ public sealed partial class Pilot
         // A wall's pay-out coins are announced as spawned coins too; they come from no bag.
         events.PanelCoinSpawned += () => burstCoinsSpawned--;
         events.BagThrown += () => bagsThrown++;
+        // A wall that paid out is gone, and the way through where it stood is open.
+        events.PanelPaid += () => waysStale = true;
     }
 
     /// <summary>The stage controller and the map of its stage that the skills steer by; what was given up on the last stage is forgotten.</summary>
@@ -55,6 +81,21 @@ public sealed partial class Pilot
         controller = stageController;
         map = stageMap;
         unreachable.Clear();
+        waysStale = true;
+    }
+
+    /// <summary>The map of open ground the skills find their way round solids by, read again after the stage changed.</summary>
+    public WayGrid Ways
+    {
+        get
+        {
+            if (waysStale)
+            {
+                ways.Read(Map.Stage, Map.Player);
+                waysStale = false;
+            }
+            return ways;
+        }
     }
 
     /// <summary>The stage in use, as read when it came into use.</summary>
@@ -118,21 +159,69 @@ public sealed partial class Pilot
     public IEnumerable<object?> Chase(Node target)
     {
         int frames = 0;
+        int backOffs = 0;
+        bool leftForLater = false;
         var coin = target.GetComponent<MoneyAction>();
+        var piece = target.GetComponent<TrashAction>();
+        var start = target.Position - PlayerAt;
+        start.Y = 0f;
+        // A piece chosen while it already lay under the machine was the cheapest left: it is backed off from at once.
+        bool chosenUnderfoot = piece != null && IsBehindMouth(start, start.Length());
         foreach (var f in Press()) yield return f;
         // A coin is had once the machine has touched it; it flies to the counter by itself.
         while (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE } && frames++ < GiveUpFrames)
         {
             var to = target.Position - PlayerAt;
             to.Y = 0f;
+            // The vacuum takes a piece that comes into its mouth, ahead of the machine: one beside or under the
+            // machine is never caught by turning on the spot, so the machine backs off and comes at it again.
+            if (piece is { IsCaptured: false } && backOffs < 2 && IsUnderfoot(to, frames))
+            {
+                // One that slipped beside the machine as it turned is left for later (another piece is nearer the
+                // mouth then); the same piece slipping by twice in a row is backed off from.
+                if (!chosenUnderfoot && backOffs == 0 && frames <= TurnFrames && passedBy != target)
+                {
+                    passedBy = target;
+                    leftForLater = true;
+                    break;
+                }
+                backOffs++;
+                var from = target.Position;
+                int backing = 0;
+                foreach (var f in DriveTo(BackOffPoint(from, to), () => backing++ > BackOffFrames || Vector3.DistanceSquared(PlayerAt, from) > BackOffReach * BackOffReach)) yield return f;
+                continue;
+            }
             // Standing on a target that does not go away: it cannot be had from here.
             if (to.LengthSquared() < 0.0025f) break;
-            Steer(to);
+            SteerTo(target.Position);
             yield return null;
         }
-        if (target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
+        if (!leftForLater && target.ActiveInHierarchy && coin is not { Mode: not MoneyAction.MODE.NONE }) unreachable.Add(target);
         // Every chase takes at least a frame, so a plan always moves on.
         yield return null;
+    }
+
+    /// <summary>
+    /// True when a piece <paramref name="to"/> away has not come into the vacuum's mouth after <paramref name="frames"/>
+    /// frames of a chase and lies beside or under the machine, where turning toward it does not meet it.
+    /// </summary>
+    private bool IsUnderfoot(Vector3 to, int frames)
+    {
+        float dist = to.Length();
+        return IsBehindMouth(to, dist) || (frames > TurnFrames && dist < BackOffReach && frames % TurnFrames == 1);
+    }
+
+    /// <summary>True when a piece <paramref name="to"/> away (<paramref name="dist"/> long, on the ground) lies under the machine's body, not ahead in the vacuum's mouth.</summary>
+    private bool IsBehindMouth(Vector3 to, float dist) =>
+        dist < UnderBodyReach && (dist < 1e-3f || Vector3.Dot(to / dist, Map.Player.Forward) < AheadCosine);
+
+    /// <summary>A point <see cref="BackOffDistance"/> from the piece at <paramref name="piece"/>, on the machine's side of it (behind the machine when it stands on it).</summary>
+    private Vector3 BackOffPoint(Vector3 piece, Vector3 to)
+    {
+        var away = to.LengthSquared() > 1e-6f ? -Vector3.Normalize(to) : -Map.Player.Forward;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        return new Vector3(piece.X, PlayerAt.Y, piece.Z) + away * BackOffDistance;
     }
 
     /// <summary>Drives to a point and stops there (or when <paramref name="stopEarly"/> says so).</summary>
@@ -146,7 +235,7 @@ public sealed partial class Pilot
             var to = point - PlayerAt;
             to.Y = 0f;
             if (to.LengthSquared() < 0.04f) break;
-            Steer(to);
+            SteerTo(point);
             yield return null;
         }
         foreach (var f in Idle(3)) yield return f;
@@ -163,18 +252,44 @@ public sealed partial class Pilot
         }
     }
 
+    /// <summary>Holds the finger toward <paramref name="target"/> by the way the map shows: straight when nothing solid stands between, else round it.</summary>
+    private void SteerTo(Vector3 target)
+    {
+        var at = PlayerAt;
+        var way = (Ways.WayPoint(at, target) ?? target) - at;
+        way.Y = 0f;
+        if (way.LengthSquared() < 1e-6f) way = target - at;
+        Steer(way);
+    }
+
     /// <summary>
-    /// Holds the finger toward <paramref name="toward"/> (world x, z). A machine that makes no headway (against a
-    /// wall, the truck or a tree) goes round: it drives across for a while, to one side and then, next time, to the
-    /// other and a little longer, before it heads for the target again.
+    /// Holds the finger toward <paramref name="toward"/> (world x, z), measured from where the machine's drag began. A
+    /// drag that began away from the anchor (on a button, or where the spray last aimed) is let go and begun again at
+    /// the anchor first, unless the machine is armed to spray, where a new press would spray instead. A machine that
+    /// makes no headway (against a wall, the truck or a tree) goes round: it drives across for a while, to one side
+    /// and then, next time, to the other and a little longer, before it heads for the target again.
     /// </summary>
     private void Steer(Vector3 toward)
     {
+        if (repressFrames > 0)
+        {
+            repressFrames--;
+            finger.Set(Anchor, repressFrames < RepressFrames / 2);
+            return;
+        }
+        var machine = Machine;
+        if (finger.Down && machine.IsSteering && machine.DragStart != AnchorPixel && !machine.remove_graffiti_)
+        {
+            repressFrames = RepressFrames - 1;
+            finger.Set(Anchor, false);
+            return;
+        }
+        var from = machine.IsSteering ? machine.DragStart : AnchorPixel;
         var d = Vector2.Normalize(new Vector2(toward.X, toward.Z));
         if (detourFrames > 0)
         {
             detourFrames--;
-            finger.Set(Anchor + detour * SteerReach, true);
+            Hold(from + detour * SteerReach);
             return;
         }
         var at = PlayerAt;
@@ -191,17 +306,25 @@ public sealed partial class Pilot
                 detourFrames = DetourFrames * (1 + detours % 4);
             }
         }
-        finger.Set(Anchor + d * SteerReach, true);
+        Hold(from + d * SteerReach);
     }
 
+    /// <summary>The anchor in whole pixels, as the finger and the machine's drag start hold it.</summary>
+    private Vector2 AnchorPixel => new(MathF.Round(Anchor.X), MathF.Round(Anchor.Y));
+
+    /// <summary>Holds the finger down at <paramref name="at"/>, kept on the screen.</summary>
+    private void Hold(Vector2 at) =>
+        finger.Set(new Vector2(Math.Clamp(at.X, 0f, world.Screen.Width - 1f), Math.Clamp(at.Y, 0f, world.Screen.Height - 1f)), true);
+
     /// <summary>
-    /// Vacuums the field, nearest piece first, until the tank is full or no piece is left in reach (pieces given
-    /// up are tried again a few times from wherever the machine stands then).
+    /// Vacuums the field, nearest piece first, until the tank is full, no piece is left in reach (pieces given up are
+    /// tried again a few times from wherever the machine stands then) or coins lie about to be picked up first (the
+    /// machine drove over the dump with bags on, and they burst), or <paramref name="enough"/> says so.
     /// </summary>
-    public IEnumerable<object?> VacuumLoad()
+    public IEnumerable<object?> VacuumLoad(Func<bool>? enough = null)
     {
         int retries = 0;
-        while (Controller.current_trash_ < Controller.trash_capacity_)
+        while (Controller.current_trash_ < Controller.trash_capacity_ && NearestCoin() == null && enough?.Invoke() != true)
         {
             var piece = NearestTrash();
             if (piece == null && retries++ < 3)

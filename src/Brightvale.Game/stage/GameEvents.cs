@@ -34,6 +34,9 @@ public sealed class GameEvents
     /// <summary>An equipment level was bought.</summary>
     public event Action? Upgraded;
 
+    /// <summary>A drop washed a graffiti tile off.</summary>
+    public event Action? TileWashed;
+
     /// <summary>A spraying step threw its drops.</summary>
     public event Action? Sprayed;
 
@@ -79,6 +82,8 @@ public sealed class GameEvents
     public void RaiseCoinTouched(Node coin) => CoinTouched?.Invoke(coin);
 
     public void RaiseUpgraded() => Upgraded?.Invoke();
+
+    public void RaiseTileWashed() => TileWashed?.Invoke();
 
     public void RaiseSprayed() => Sprayed?.Invoke();
 

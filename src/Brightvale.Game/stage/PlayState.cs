@@ -19,6 +19,7 @@
 /// <param name="Scene">The whole scene as the census saw it, or null when no census ran.</param>
 /// <param name="FixedSteps">Fixed steps the world has run (0.02 s each): the simulated time, which stands still while the game is paused.</param>
 /// <param name="SimulatedSeconds">Seconds of frame time the world has run.</param>
+/// <param name="Progress">The run's last step forward and its longest stretch without one.</param>
 public sealed record PlayState(
     long Frame,
     int Stage,
@@ -44,7 +45,8 @@ public sealed record PlayState(
     MilestonesState Milestones,
     SceneState? Scene,
     long FixedSteps = 0,
-    double SimulatedSeconds = 0);
+    double SimulatedSeconds = 0,
+    ProgressState? Progress = null);
 
 /// <summary>One graffiti panel: its node's name, the tiles still showing, and whether it has paid out.</summary>
 public sealed record PanelState(string Name, int TilesLeft, bool Paid);
@@ -60,6 +62,12 @@ public sealed record PlayTotalsState(
     int Upgrades,
     int PanelCoinsSpawned,
     int StagesCleared);
+
+/// <summary>
+/// The frame (as <c>Frame</c> counts) of the run's last step forward (a piece collected, a coin counted, a tile washed, a
+/// level bought, a wall paid, a stage cleared), the longest stretch of frames without one, and the frame it ended in.
+/// </summary>
+public sealed record ProgressState(long LastProgress, long LongestWait, long LongestWaitEnd);
 
 /// <summary>The frame (as <c>Frame</c> counts) of the first bag stacked, coin collected, level bought, wall paid and stage cleared; null until reached.</summary>
 public sealed record MilestonesState(long? FirstBag, long? FirstCoinCollected, long? FirstUpgrade, long? FirstWallPaid, long? FirstStageClear);

@@ -57,7 +57,8 @@ public static class PlayStateReader
                 FirstStageClear: totals.Milestones.FirstStageClear),
             Scene: census == null ? null : new SceneState(census.NodesAtStart, census.Nodes, census.NodesPeak, census.NonFiniteFrames, census.FirstNonFinite),
             FixedSteps: world.Time.FixedStepCount,
-            SimulatedSeconds: world.Time.Elapsed);
+            SimulatedSeconds: world.Time.Elapsed,
+            Progress: new ProgressState(totals.Progress.LastProgress, totals.Progress.LongestWait, totals.Progress.LongestWaitEnd));
     }
 
     /// <summary>The first stage controller below the world's roots, on an active node or not; allocates nothing.</summary>

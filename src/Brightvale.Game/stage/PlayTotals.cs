@@ -30,6 +30,9 @@ public sealed class PlayTotals
     /// <summary>The frames of the run's first bag, coin, upgrade, paid wall and stage clear.</summary>
     public PlayMilestones Milestones { get; private init; } = null!;
 
+    /// <summary>The last step forward of the run and the longest stretch without one.</summary>
+    public PlayProgress Progress { get; private init; } = null!;
+
     /// <summary>Goes on from the totals of a game saved earlier, adding this session's events to them.</summary>
     public void Continue(PlayTotalsState saved)
     {
@@ -53,7 +56,7 @@ public sealed class PlayTotals
     public static PlayTotals AttachTo(World world)
     {
         if (world.Services.Get<PlayTotals>() is { } attached) return attached;
-        var totals = new PlayTotals { Milestones = PlayMilestones.AttachTo(world) };
+        var totals = new PlayTotals { Milestones = PlayMilestones.AttachTo(world), Progress = PlayProgress.AttachTo(world) };
         world.Services.Set(totals);
         var events = GameEvents.Of(world);
         events.BagThrown += () => totals.BagsThrown++;

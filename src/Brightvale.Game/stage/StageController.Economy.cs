@@ -45,7 +45,7 @@ public sealed partial class StageController
     /// <summary>Water tank capacity; set by the scene, +5 per washing level.</summary>
     public float water_capacity_;
 
-    /// <summary>Water in the tank; may dip slightly below zero while spraying.</summary>
+    /// <summary>Water in the tank, from zero to the capacity.</summary>
     public float current_water_;
 
     /// <summary>The spray's spread and drop scale at the washer's first level.</summary>
@@ -227,12 +227,20 @@ public sealed partial class StageController
         }
     }
 
-    /// <summary>One spraying step's water; an amount below zero is set to zero with the empty sign.</summary>
+    /// <summary>
+    /// One spraying step's water. The tank never goes below zero: a step that would take more than is left empties it
+    /// and shows the empty sign at once; an amount below zero (a tank taken over from elsewhere) is set to zero with it.
+    /// </summary>
     public void SubtractWater()
     {
         if (current_water_ >= 0f)
         {
             current_water_ -= WaterPerSprayStep;
+            if (current_water_ < 0f)
+            {
+                current_water_ = 0f;
+                game_view_?.WaterEmpty(true);
+            }
             SetGauge();
         }
         else

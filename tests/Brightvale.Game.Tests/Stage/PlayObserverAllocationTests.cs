@@ -38,6 +38,7 @@ public class PlayObserverAllocationTests
             events.RaiseCoinTouched(Node);
             events.RaiseUpgraded();
             events.RaiseSprayed();
+            events.RaiseTileWashed();
             events.RaisePanelPaid();
         }
     }

@@ -14,7 +14,8 @@ public class PlayStateJsonTests
         TrashPulled: 2, TrashPieces: 60, TrashCollectedOnStage: 18, CoinsPending: 4,
         Totals: new PlayTotalsState(101, 3, 2, 14, 5, 1, 1, 8, 1),
         Milestones: new MilestonesState(FirstBag: 262, FirstCoinCollected: 1198, FirstUpgrade: null, FirstWallPaid: null, FirstStageClear: null),
-        Scene: new SceneState(1480, 1500, 1620, 0, null));
+        Scene: new SceneState(1480, 1500, 1620, 0, null),
+        Progress: new ProgressState(LastProgress: 1200, LongestWait: 640, LongestWaitEnd: 900));
 
     [Fact]
     public void Every_field_is_written_under_its_name_in_one_object()
@@ -23,7 +24,7 @@ public class PlayStateJsonTests
         var root = doc.RootElement;
 
         Assert.Equal(
-            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "milestones", "scene", "fixed_steps", "simulated_seconds" },
+            new[] { "frame", "stage", "stage_reached", "mode", "tool", "money", "trash", "trash_capacity", "water", "water_capacity", "vacuum_level", "washing_level", "bags_carried", "player", "trash_left", "panels", "trash_pulled", "trash_pieces", "trash_collected_on_stage", "coins_pending", "totals", "milestones", "scene", "fixed_steps", "simulated_seconds", "progress" },
             root.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(
             new[] { "trash_collected", "bags_thrown", "bags_landed", "coins_spawned", "coins_collected", "panels_paid", "upgrades", "panel_coins_spawned", "stages_cleared" },
@@ -31,6 +32,10 @@ public class PlayStateJsonTests
         Assert.Equal(
             new[] { "nodes_at_start", "nodes", "nodes_peak", "non_finite_frames", "first_non_finite" },
             root.GetProperty("scene").EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(
+            new[] { "last_progress", "longest_wait", "longest_wait_end" },
+            root.GetProperty("progress").EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(640L, root.GetProperty("progress").GetProperty("longest_wait").GetInt64());
         var milestones = root.GetProperty("milestones");
         Assert.Equal(
             new[] { "first_bag", "first_coin_collected", "first_upgrade", "first_wall_paid", "first_stage_clear" },

@@ -42,7 +42,7 @@ public class SprayTests
     [InlineData("graffiti", 5f, 10, 4.9f)]
     [InlineData("fence", 5f, 0, 4.9f)]
     [InlineData("sky", 5f, 0, 4.9f)]
-    [InlineData("graffiti", 0f, 0, -0.1f)]
+    [InlineData("graffiti", 0f, 0, 0f)]
     [InlineData("graffiti", -0.05f, 0, 0f)]
     public void Every_pressed_step_costs_water_once_and_only_graffiti_hits_with_water_throw_ten_drops(string target, float water, int drops, float waterAfter)
     {

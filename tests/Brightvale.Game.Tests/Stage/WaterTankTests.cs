@@ -39,23 +39,50 @@ public class WaterTankTests
         Assert.False(scene.Shown("TMP_Empty"));
     }
 
-    [Fact]
-    public void Spraying_goes_a_hair_below_zero_then_rests_at_zero_with_the_empty_label_and_alternates_from_there()
+    /// <summary>
+    /// Each case: the tank before, then the amount and whether the empty label shows after each spraying step. A step
+    /// that would take more than is left empties the tank and shows the label at once; the tank rests at zero from there.
+    /// </summary>
+    public static TheoryData<float, float[], bool[]> SprayingToEmpty => new()
     {
-        var scene = Washing(10f, 0.25f);
-        var expected = new[] { 0.15f, 0.05f, -0.05f, 0f, -0.1f, 0f, -0.1f, 0f };
-        var label = new[] { false, false, false, true, true, true, true, true };
+        { 0.25f, new[] { 0.15f, 0.05f, 0f, 0f, 0f }, new[] { false, false, true, true, true } },
+        // 0.3 is not exactly three steps in single precision: a hair is left after the third, and the fourth empties it.
+        { 0.3f, new[] { 0.2f, 0.1f, 0f, 0f, 0f }, new[] { false, false, false, true, true } },
+        { 0f, new[] { 0f, 0f, 0f }, new[] { true, true, true } },
+        // A tank taken over below zero is set to zero with the label.
+        { -0.05f, new[] { 0f, 0f }, new[] { true, true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(SprayingToEmpty))]
+    public void Spraying_empties_the_tank_to_exactly_zero_with_the_empty_label_and_never_below(float before, float[] expected, bool[] label)
+    {
+        var scene = Washing(10f, before);
 
         for (int call = 0; call < expected.Length; call++)
         {
             scene.Controller.SubtractWater();
             float water = scene.Controller.current_water_;
+            Assert.True(water >= 0f, $"step {call + 1}: the tank holds {water}");
             Assert.Equal(expected[call], water, 5);
             Assert.Equal(label[call], scene.Shown("TMP_Empty"));
             Assert.Equal(water * 80f / 10f, scene.Gauge(0).LocalScale.Z);
             Assert.Equal(StageParts.GaugeScale.X, scene.Gauge(0).LocalScale.X);
         }
+    }
+
+    [Fact]
+    public void A_full_tank_sprayed_dry_step_by_step_ends_at_zero_not_below()
+    {
+        var scene = Washing(15f, 15f);
+        int steps = 0;
+        while (!scene.Shown("TMP_Empty") && steps++ < 1000)
+        {
+            scene.Controller.SubtractWater();
+            Assert.True(scene.Controller.current_water_ >= 0f, $"step {steps}: the tank holds {scene.Controller.current_water_}");
+        }
         Assert.Equal(0f, scene.Controller.current_water_);
+        Assert.InRange(steps, 150, 151);
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public class ScriptedRunProcessTests
             ["player"] = JsonValueKind.Array, ["trash_left"] = JsonValueKind.Number, ["panels"] = JsonValueKind.Array,
             ["trash_pulled"] = JsonValueKind.Number, ["trash_pieces"] = JsonValueKind.Number, ["trash_collected_on_stage"] = JsonValueKind.Number,
             ["coins_pending"] = JsonValueKind.Number, ["totals"] = JsonValueKind.Object, ["milestones"] = JsonValueKind.Object, ["scene"] = JsonValueKind.Object,
-            ["fixed_steps"] = JsonValueKind.Number, ["simulated_seconds"] = JsonValueKind.Number,
+            ["fixed_steps"] = JsonValueKind.Number, ["simulated_seconds"] = JsonValueKind.Number, ["progress"] = JsonValueKind.Object,
         }, kinds);
         Assert.Equal((25, 0.5), (root.GetProperty("fixed_steps").GetInt32(), Math.Round(root.GetProperty("simulated_seconds").GetDouble(), 6)));
         Assert.Equal(
