@@ -5,7 +5,8 @@ namespace Brightvale.Desktop;
 /// <summary>
 /// Builds the world the game runs in: log, preferences, content, the boot scene (or the course viewer). Stage
 /// content that cannot be played (a missing or broken stage list, stage, tuning or course map file) throws
-/// <see cref="StageContentException"/> before any world exists: it is not caught here, so the game never starts
+/// <see cref="StageContentException"/> before a world is handed on (a fault of the files before any world exists; a
+/// stage that cannot be cleared once the search of its ground ends): it is not caught here, so the game never starts
 /// on half a stage.
 /// </summary>
 public static class GameSetup
@@ -29,6 +30,7 @@ public static class GameSetup
         UiPictures? uiPictures = null;
         GraffitiPictures? graffiti = null;
         (SaveFile File, SavedGame? Game)? save = null;
+        ReadAhead<bool>? reachAhead = null;
         if (options.Course)
         {
             CourseContent.Check(resources, CourseScene.SheetName);
@@ -40,7 +42,14 @@ public static class GameSetup
             uiPictures = new UiPictures();
             stages = StageCatalog.Load(resources, log);
             tuning = tuningAhead!.Take(log);
-            StageReach.Check(stages, tuning);
+            // Whether every stage can be cleared is a search over each stage's ground: it runs on the thread pool while
+            // the scene is built, and is waited for before the world is handed on.
+            var (checkedStages, checkedTuning) = (stages, tuning);
+            reachAhead = new ReadAhead<bool>(_ =>
+            {
+                StageReach.Check(checkedStages, checkedTuning);
+                return true;
+            });
             save = OpenSave(options, paths, persistentPreferences, stages.Count, preferences, log);
             graffiti = new GraffitiPictures(stages, tuning.View.wall.grime);
         }
@@ -72,6 +81,7 @@ public static class GameSetup
             Graffiti = graffiti,
             UiPictures = uiPictures,
         }));
+        reachAhead!.Take(log);
         DevTopOpener.AddTo(world, options.DevTop);
         SavedGameKeeper.AddTo(world, save?.File, save?.Game, PlayTotals.AttachTo(world));
         return world;
