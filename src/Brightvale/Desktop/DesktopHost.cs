@@ -25,19 +25,16 @@ public static class DesktopHost
     /// <summary>While on hold the unchanged picture is drawn this often, to spare the machine.</summary>
     private const int PausedFrameRate = 10;
 
-    // The renderer made by OpenAhead while the world was still being built, and the content folder it read its fonts from.
-    private static RaylibRenderer? aheadRenderer;
-    private static string? aheadContentRoot;
-
     /// <summary>
     /// Runs until the window closes or Quit is chosen in the pause menu (0), for <see cref="DesktopOptions.Frames"/> frames, the boot's undrawn ones included and at least one drawn, on hold or not (0; 1
     /// when the screenshot fails), until the window is taken away (1, with a line saying so), or until <paramref name="stop"/>
     /// is asked for (its exit code), which is checked between frames. When the X server goes away, <paramref name="actions"/>'
     /// <see cref="HostActions.ConnectionBroken"/> finishes the run instead and the process ends.
     /// Each frame's time and what it drew go into <paramref name="stats"/> when one is given. The menu's New game runs
-    /// <paramref name="actions"/>' <see cref="HostActions.NewGame"/> (nothing by default).
+    /// <paramref name="actions"/>' <see cref="HostActions.NewGame"/> (nothing by default). A window opened by
+    /// <see cref="OpenAhead"/> comes in as <paramref name="ahead"/>, and its renderer is used.
     /// </summary>
-    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null, HostActions? actions = null)
+    public static int Run(World world, DesktopOptions options, ScriptedInput input, StopRequest stop, FrameStats? stats = null, HostActions? actions = null, WindowOpenedAhead? ahead = null)
     {
         var log = world.Log;
         options = Checked(options, log);
@@ -61,7 +58,7 @@ public static class DesktopHost
         Task<bool>? screenshot = null;
         var audio = new RaylibAudioBackend(log, options.Mute);
         world.Audio = audio;
-        var renderer = TakeAheadRenderer(ContentRoot(world)) ?? new RaylibRenderer(log, ContentRoot(world));
+        var renderer = ahead?.Take(ContentRoot(world)) ?? new RaylibRenderer(log, ContentRoot(world));
         var machine = new MachineWatch(world);
         var keyFinger = new KeyFinger(machine.InPlay, machine.StandsIdle);
         bool screenshotRun = options.ScreenshotPath != null;
@@ -158,11 +155,12 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/> and sets up its renderer (shader and fonts, read from
     /// <paramref name="contentRoot"/>), so both come up while the world is still being built: neither needs the world.
-    /// Nothing happens for options <see cref="Run"/> would correct. Run uses the open window and its renderer.
+    /// Nothing happens (null) for options <see cref="Run"/> would correct. Run, given what this returns, uses the open
+    /// window and its renderer.
     /// </summary>
-    public static void OpenAhead(DesktopOptions options, Log log, string contentRoot)
+    public static WindowOpenedAhead? OpenAhead(DesktopOptions options, Log log, string contentRoot)
     {
-        if (options.Width <= 0 || options.Height <= 0 || Raylib.IsWindowReady()) return;
+        if (options.Width <= 0 || options.Height <= 0 || Raylib.IsWindowReady()) return null;
         // The font is read and rasterised on a worker while the window opens. Raylib warns about every glyph taller than
         // its atlas (a few full-width bars), which is harmless, so only its errors show until both are done; a window
         // that does not open here is opened again by Run, which then reports why.
@@ -174,29 +172,16 @@ public static class DesktopHost
         if (!open)
         {
             prepared.Dispose();
-            return;
+            return null;
         }
-        aheadRenderer = new RaylibRenderer(log, prepared);
-        aheadContentRoot = contentRoot;
+        return new WindowOpenedAhead(new RaylibRenderer(log, prepared), contentRoot);
     }
 
     /// <summary>Closes a window opened by <see cref="OpenAhead"/> that <see cref="Run"/> will not get to (the world could not be built).</summary>
-    public static void CloseAhead()
+    public static void CloseAhead(WindowOpenedAhead? ahead)
     {
-        TakeAheadRenderer(contentRoot: null)?.Dispose();
+        ahead?.Take(root: null)?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
-    }
-
-    // The renderer OpenAhead made, when it read the same content folder (otherwise it is let go); null when there is none.
-    private static RaylibRenderer? TakeAheadRenderer(string? contentRoot)
-    {
-        var renderer = aheadRenderer;
-        bool sameContent = SameFolder(aheadContentRoot, contentRoot);
-        aheadRenderer = null;
-        aheadContentRoot = null;
-        if (renderer == null || sameContent) return renderer;
-        renderer.Dispose();
-        return null;
     }
 
     // Multisampling is asked for first; a display that has no multisampled visual (some virtual ones) gets a plain window.
@@ -217,19 +202,6 @@ public static class DesktopHost
     }
 
     private static string DisplayName => Environment.GetEnvironmentVariable("DISPLAY") ?? "";
-
-    private static bool SameFolder(string? a, string? b)
-    {
-        if (a == null || b == null) return false;
-        try
-        {
-            return Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)) == Path.TrimEndingDirectorySeparator(Path.GetFullPath(b));
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
-    }
 
     /// <summary>Tells the game the window's size and safe area, as each frame does before its tick.</summary>
     private static void ShowScreen(World world, DesktopOptions options)

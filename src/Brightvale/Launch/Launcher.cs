@@ -61,7 +61,8 @@ public static class Launcher
                 env.Error.WriteLine($"Brightvale: cannot open a window: {reason} (try --headless --frames N)");
                 return ExitFailure;
             }
-            var world = options.Headless ? env.CreateWorld(options, env.Paths, log, persistentPreferences: false) : CreateWhileWindowOpens(env, options, log);
+            WindowOpenedAhead? ahead = null;
+            var world = options.Headless ? env.CreateWorld(options, env.Paths, log, persistentPreferences: false) : CreateWhileWindowOpens(env, options, log, out ahead);
             var totals = PlayTotals.AttachTo(world);
             // The census walks the whole scene every frame; only a run that reports its state needs it.
             var census = options.StateOutPath != null ? SceneCensus.AttachTo(world) : null;
@@ -79,7 +80,7 @@ public static class Launcher
             {
                 code = options.Headless
                     ? HeadlessRunner.Run(world, options.Frames!.Value, input, env.Clock, env.Out, stop, options.Stats ? new FrameStats() : null)
-                    : RunWindow(world, options, input, stop, env.Out, () =>
+                    : RunWindow(world, ahead, options, input, stop, env.Out, () =>
                     {
                         world.Preferences.Save();
                         return Finish(ExitFailure);
@@ -111,19 +112,20 @@ public static class Launcher
     /// <summary>
     /// The world, built on a worker while the window opens and its renderer is set up on this thread: both take a good
     /// part of the start, and neither needs the other before the first frame. A world that cannot be built closes the
-    /// window again.
+    /// window again. The window opened here comes out as <paramref name="ahead"/>, for the run to draw in.
     /// </summary>
-    private static World CreateWhileWindowOpens(LaunchEnvironment env, LaunchOptions options, Log log)
+    private static World CreateWhileWindowOpens(LaunchEnvironment env, LaunchOptions options, Log log, out WindowOpenedAhead? ahead)
     {
         var building = Task.Run(() => env.CreateWorld(options, env.Paths, log, persistentPreferences: true));
+        ahead = null;
         try
         {
-            DesktopHost.OpenAhead(WindowOptions(options), log, env.Paths.ContentDirectory);
+            ahead = DesktopHost.OpenAhead(WindowOptions(options), log, env.Paths.ContentDirectory);
             return building.GetAwaiter().GetResult();
         }
         catch
         {
-            DesktopHost.CloseAhead();
+            DesktopHost.CloseAhead(ahead);
             throw;
         }
     }
@@ -140,12 +142,12 @@ public static class Launcher
     };
 
     // connectionBroken writes what the end of the run writes, when the X server went away and the host cannot return.
-    private static int RunWindow(World world, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output, Func<int> connectionBroken)
+    private static int RunWindow(World world, WindowOpenedAhead? ahead, LaunchOptions options, ScriptedInput input, StopRequest stop, TextWriter output, Func<int> connectionBroken)
     {
         var stats = options.Stats ? new FrameStats(options.StatsFrom) : null;
         // The pause menu's New game starts over in place; the game so far is kept as the saved game's backup.
         var actions = new HostActions { NewGame = () => SavedGameKeeper.Of(world)?.StartNewGame(), ConnectionBroken = connectionBroken };
-        int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats, actions);
+        int code = DesktopHost.Run(world, WindowOptions(options), input, stop, stats, actions, ahead);
         stop.RunEnded();
         if (stats != null) output.WriteLine(stats.Summary());
         world.Preferences.Save();
