@@ -5,9 +5,10 @@ namespace Brightvale.Content;
 /// <summary>
 /// The cleaning machine: a ride-on sweeper about one unit wide and 1.3 long. Its node is scaled up (20), so its
 /// parts are placed in machine units of 1/20; the sizes below are written in world units and divided by the scale
-/// (<see cref="W"/>). The bags it carries trail behind it on the ground.
+/// (<see cref="W(float)"/>). The bags it carries trail behind it on the ground. One builder is made for each machine,
+/// holding the scale its parts are placed in.
 /// </summary>
-public static class PlayerBuilder
+public sealed class PlayerBuilder
 {
     public const int Levels = 3;
 
@@ -34,18 +35,24 @@ public static class PlayerBuilder
     /// <summary>Where the catching volume starts in front of the machine's origin, world units.</summary>
     public const float ReachStart = 0.45f;
 
-    private static float scale = 20f;
+    /// <summary>The machine node's scale: its parts are placed in units of one over it.</summary>
+    private readonly float scale;
+
+    private PlayerBuilder(float scale) => this.scale = scale;
 
     /// <summary>World units to machine units.</summary>
-    private static float W(float world) => world / scale;
+    private float W(float world) => world / scale;
 
-    private static Vector3 W(Vector3 world) => world / scale;
+    private Vector3 W(Vector3 world) => world / scale;
 
-    private static Vector3 W(float x, float y, float z) => new Vector3(x, y, z) / scale;
+    private Vector3 W(float x, float y, float z) => new Vector3(x, y, z) / scale;
 
-    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, StageTemplates templates, AnimationLibrary? animations = null)
+    /// <summary>Builds the machine under <paramref name="stage"/> at <paramref name="position"/>, scaled as the tuning says.</summary>
+    public static Node Build(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, StageTemplates templates, AnimationLibrary? animations = null) =>
+        new PlayerBuilder(tuning.machineScale).BuildMachine(stage, meshes, tuning, position, templates, animations);
+
+    private Node BuildMachine(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, StageTemplates templates, AnimationLibrary? animations)
     {
-        scale = tuning.machineScale;
         var colors = tuning.colors;
         var player = Child(stage, "Player", position);
         player.Tag = "Player";
@@ -89,7 +96,7 @@ public static class PlayerBuilder
     /// a coin it meets is picked up. It reaches past the body on every side, so the body never pushes a lying coin
     /// away, and a coin falling onto the machine still lands on the body's top first. Its layer meets the coins only.
     /// </summary>
-    private static void BuildCoinReach(Node player, Tuning tuning)
+    private void BuildCoinReach(Node player, Tuning tuning)
     {
         var size = new Vector3(tuning.coinReach[0], tuning.coinReach[1], tuning.coinReach[2]);
         var reach = Child(player, CoinReachName, W(0f, BodyLift + size.Y / 2f, 0f));
@@ -100,7 +107,7 @@ public static class PlayerBuilder
         box.IsTrigger = true;
     }
 
-    private static void BuildChassis(Node player, SharedMeshes meshes, Palette colors)
+    private void BuildChassis(Node player, SharedMeshes meshes, Palette colors)
     {
         var dark = Palette.Of(colors.machineDark);
         var trim = Palette.Of(colors.machineTrim);
@@ -118,7 +125,7 @@ public static class PlayerBuilder
         Visual(player, "Seat", meshes.Cube, dark, W(0f, 0.5f, -0.12f), W(0.4f, 0.1f, 0.3f));
     }
 
-    private static void BuildVacuums(Node player, SharedMeshes meshes, Tuning tuning)
+    private void BuildVacuums(Node player, SharedMeshes meshes, Tuning tuning)
     {
         var colors = tuning.colors;
         var reach = new Vector3(tuning.vacuumReach[0], tuning.vacuumReach[1], tuning.vacuumReach[2]);
@@ -156,7 +163,7 @@ public static class PlayerBuilder
         }
     }
 
-    private static void BuildWashers(Node player, SharedMeshes meshes, Palette colors)
+    private void BuildWashers(Node player, SharedMeshes meshes, Palette colors)
     {
         var washers = Child(player, "WashingMachines");
         washers.SetActive(false);
