@@ -274,14 +274,6 @@ public sealed partial class Node
 
     internal List<Component> ComponentList => components;
 
-    private static long componentAdditions = 1;
-
-    /// <summary>
-    /// Goes up whenever a component is added to any node (in any world), so that what was learnt from component lists
-    /// (who listens for contacts) can be known to hold without looking at them again.
-    /// </summary>
-    internal static long ComponentAdditions => Volatile.Read(ref componentAdditions);
-
     /// <summary>Adds a new component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
@@ -292,7 +284,6 @@ public sealed partial class Node
         if (IsDestroyed) throw new InvalidOperationException($"node '{Name}' is destroyed");
         component.Attach(this);
         components.Add(component);
-        Interlocked.Increment(ref componentAdditions);
         World?.OnComponentAdded(component);
         return component;
     }

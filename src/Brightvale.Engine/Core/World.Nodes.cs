@@ -28,8 +28,16 @@ public sealed partial class World
         foreach (var r in sceneRoots) Add(r);
     }
 
+    /// <summary>
+    /// Goes up whenever a component is added to a node of this world, or nodes (with their components) join it, so
+    /// that what was learnt from component lists (who listens for contacts) can be known to hold without looking at
+    /// them again. Starts at 1: 0 means "never looked".
+    /// </summary>
+    internal long ComponentAdditions { get; private set; } = 1;
+
     internal void Attach(Node node)
     {
+        ComponentAdditions++;
         node.World = this;
         NodeCount++;
         if (!node.HasFinitePosition) NonFinitePositionCount++;
@@ -127,6 +135,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        ComponentAdditions++;
         if (c.Node.NotifiedActive) Activate(c);
     }
 

@@ -41,10 +41,10 @@ internal sealed class ContactDispatcher(World world)
         var bodyNode = self.Body?.Node;
         if (bodyNode == node) bodyNode = null;
         ref var side = ref self.Listeners;
-        side.Refresh(self, node, bodyNode);
+        side.Refresh(world, self, node, bodyNode);
         // Most sides (ground, walls) have no one listening; the collision is filled only for a side that has.
         if (((side.NodeKinds | side.BodyNodeKinds) & kind) == 0) return;
-        long additions = Node.ComponentAdditions;
+        long additions = world.ComponentAdditions;
         bool filled = false;
         if ((side.NodeKinds & kind) != 0)
         {
@@ -55,7 +55,7 @@ internal sealed class ContactDispatcher(World world)
         if (bodyNode == null) return;
         // A callback on the node may have given the body's node a listener.
         bool bodyListens = (side.BodyNodeKinds & kind) != 0
-            || (Node.ComponentAdditions != additions && (SideListeners.KindsOn(bodyNode) & kind) != 0);
+            || (world.ComponentAdditions != additions && (SideListeners.KindsOn(bodyNode) & kind) != 0);
         if (!bodyListens) return;
         if (pair.Solid && !filled) collision.Fill(other, pair.RelativeVelocity, points, flip);
         DeliverTo(bodyNode, kind, other);
