@@ -18,9 +18,13 @@ internal enum CallbackKind
     Destroy = 1 << 7,
 }
 
+/// <summary>Finds, once per component type, which callbacks it overrides: the frame loop's and the contacts' together.</summary>
 internal static class CallbackTable
 {
-    private static readonly ConcurrentDictionary<Type, CallbackKind> Cache = new();
+    /// <summary>What one type overrides.</summary>
+    private readonly record struct Overridden(CallbackKind Callbacks, ContactKind Contacts);
+
+    private static readonly ConcurrentDictionary<Type, Overridden> Cache = new();
 
     private static readonly (string Method, CallbackKind Kind)[] Methods =
     {
@@ -34,18 +38,22 @@ internal static class CallbackTable
         (nameof(Component.OnDestroy), CallbackKind.Destroy),
     };
 
-    public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Scan);
+    /// <summary>The frame loop's callbacks <paramref name="type"/> overrides.</summary>
+    public static CallbackKind For(Type type) => Cache.GetOrAdd(type, Scan).Callbacks;
+
+    /// <summary>The contact callbacks <paramref name="type"/> overrides.</summary>
+    public static ContactKind ContactsFor(Type type) => Cache.GetOrAdd(type, Scan).Contacts;
 
     public static bool Has(Component c, CallbackKind kind) => (For(c.GetType()) & kind) != 0;
 
-    private static CallbackKind Scan(Type type)
+    private static Overridden Scan(Type type)
     {
         var kinds = CallbackKind.None;
         foreach (var (method, kind) in Methods)
         {
             if (Overrides(type, method, Type.EmptyTypes)) kinds |= kind;
         }
-        return kinds;
+        return new Overridden(kinds, ContactCallbackTable.Scan(type));
     }
 
     /// <summary>True when <paramref name="type"/> overrides the component callback <paramref name="method"/> taking <paramref name="arguments"/>.</summary>

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Brightvale.Engine;
 
 /// <summary>The contact callbacks a component type overrides.</summary>
@@ -16,11 +14,9 @@ internal enum ContactKind
     Unknown = 1 << 30,
 }
 
-/// <summary>Finds, once per type, which contact callbacks a component type overrides.</summary>
+/// <summary>Which contact callbacks a component type overrides (found once per type by <see cref="CallbackTable"/>).</summary>
 internal static class ContactCallbackTable
 {
-    private static readonly ConcurrentDictionary<Type, ContactKind> Cache = new();
-
     private static readonly (string Method, Type Argument, ContactKind Kind)[] Methods =
     {
         (nameof(Component.OnTriggerBegin), typeof(Collider), ContactKind.TriggerBegin),
@@ -35,11 +31,12 @@ internal static class ContactCallbackTable
     public static ContactKind For(Component c)
     {
         var kinds = c.ContactKinds;
-        if (kinds == ContactKind.Unknown) c.ContactKinds = kinds = Cache.GetOrAdd(c.GetType(), Scan);
+        if (kinds == ContactKind.Unknown) c.ContactKinds = kinds = CallbackTable.ContactsFor(c.GetType());
         return kinds;
     }
 
-    private static ContactKind Scan(Type type)
+    /// <summary>Looks at <paramref name="type"/>'s methods: the contact callbacks it overrides.</summary>
+    internal static ContactKind Scan(Type type)
     {
         var kinds = ContactKind.None;
         foreach (var (method, argument, kind) in Methods)
