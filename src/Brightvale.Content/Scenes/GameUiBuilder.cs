@@ -112,7 +112,7 @@ public static class GameUiBuilder
         var images = Stretched(button, "Images", 36f);
         for (int level = 1; level <= 3; level++)
         {
-            var img = Stretched(images, $"Img{level}");
+            var img = Stretched(images, SceneNames.ToolButtons.LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             AddImage(img, icon(level), Color.White);
             img.SetActive(level == 1);
         }

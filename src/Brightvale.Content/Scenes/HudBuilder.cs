@@ -210,7 +210,7 @@ public static class HudBuilder
     {
         var images = size.Find(button + "/Images");
         var pictures = new Sprite?[images?.ChildCount ?? 0];
-        for (int i = 0; i < pictures.Length; i++) pictures[i] = images!.FindChild("Img" + (i + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()?.Sprite;
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = images!.FindChild(SceneNames.ToolButtons.LevelPrefix + (i + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()?.Sprite;
         return pictures;
     }
 

@@ -119,7 +119,7 @@ public sealed partial class Pilot
     public void Forgive() => unreachable.Clear();
 
     /// <summary>True while the vacuum (not the washer) is the machine's tool.</summary>
-    public bool VacuumInUse => Map.Player.FindChild("Vacuums") is { ActiveSelf: true };
+    public bool VacuumInUse => Map.Player.FindChild(SceneNames.Machine.Vacuums) is { ActiveSelf: true };
 
     /// <summary>Lifts the finger (at the anchor) for <paramref name="frames"/> frames.</summary>
     public IEnumerable<object?> Idle(int frames)
@@ -456,7 +456,7 @@ public sealed partial class Pilot
         for (int i = 0; i < wall.ChildCount; i++)
         {
             var child = wall.GetChild(i);
-            if (child.Tag == "Graffiti" && child.GetComponent<Collider>() != null) return child;
+            if (child.Tag == SceneNames.Tags.Graffiti && child.GetComponent<Collider>() != null) return child;
         }
         return wall;
     }

@@ -169,8 +169,8 @@ public sealed class GameView : Component
     {
         Node? button = kinds switch
         {
-            "Vacuum" => button_vacuum_,
-            "Washing" => button_washing_,
+            SceneNames.ToolButtons.Vacuum => button_vacuum_,
+            SceneNames.ToolButtons.Washing => button_washing_,
             _ => null,
         };
         if (button == null || button.ChildCount == 0) return;
