@@ -44,8 +44,8 @@ public static class GameUiBuilder
         BuildMoney(size, animations, pictures);
         var plate = pictures.ToolPlate;
         var flat = pictures.ToolOverlay;
-        ToolButton(size, "ButtonVacuum", "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, pictures.VacuumIcon, animations);
-        ToolButton(size, "ButtonWashing", "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, pictures.WaterIcon, animations);
+        ToolButton(size, SceneNames.Screen.VacuumButton, "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, pictures.VacuumIcon, animations);
+        ToolButton(size, SceneNames.Screen.WashingButton, "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, pictures.WaterIcon, animations);
         BuildUpgrade(size, animations, pictures);
 
         Notice(size, "TMP_Full", "FULL", new Vector2(0f, 430f), FullRed);
@@ -131,7 +131,7 @@ public static class GameUiBuilder
 
     private static void BuildUpgrade(Node size, AnimationLibrary? animations, UiPictures pictures)
     {
-        var upgrade = Pinned(size, "ButtonUpgrade", Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
+        var upgrade = Pinned(size, SceneNames.Screen.UpgradeButton, Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
         AddImage(upgrade, pictures.UpgradePlate, UpgradePlate);
         upgrade.AddComponent<Button>();
         AddAnimator(upgrade, animations, "UpgradeButton");

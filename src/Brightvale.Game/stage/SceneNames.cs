@@ -138,6 +138,22 @@ public static class SceneNames
         public const string LevelPrefix = "Img";
     }
 
+    /// <summary>The in-stage screen's nodes that the play and the built-in player find by name.</summary>
+    public static class Screen
+    {
+        /// <summary>The screen's layout node, from the stage view.</summary>
+        public const string SizePath = "GameUI/UI/Canvas/Size";
+
+        /// <summary>The vacuum's tool button, below the layout node.</summary>
+        public const string VacuumButton = "ButtonVacuum";
+
+        /// <summary>The washer's tool button, below the layout node.</summary>
+        public const string WashingButton = "ButtonWashing";
+
+        /// <summary>The upgrade button, below the layout node.</summary>
+        public const string UpgradeButton = "ButtonUpgrade";
+    }
+
     /// <summary>The animator parameters the play sets on the machine.</summary>
     public static class PlayerAnimation
     {
