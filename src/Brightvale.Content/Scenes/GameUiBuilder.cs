@@ -44,8 +44,8 @@ public static class GameUiBuilder
         BuildMoney(size, animations, pictures);
         var plate = pictures.ToolPlate;
         var flat = pictures.ToolOverlay;
-        ToolButton(size, "ButtonVacuum", "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, pictures.VacuumIcon, animations);
-        ToolButton(size, "ButtonWashing", "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, pictures.WaterIcon, animations);
+        ToolButton(size, SceneNames.Screen.VacuumButton, "VACUUM", BottomLeft, new Vector2(210f, 270f), VacuumPlate, plate, flat, pictures.VacuumIcon, animations);
+        ToolButton(size, SceneNames.Screen.WashingButton, "WASH", BottomRight, new Vector2(-210f, 270f), WashingPlate, plate, flat, pictures.WaterIcon, animations);
         BuildUpgrade(size, animations, pictures);
 
         Notice(size, "TMP_Full", "FULL", new Vector2(0f, 430f), FullRed);
@@ -112,7 +112,7 @@ public static class GameUiBuilder
         var images = Stretched(button, "Images", 36f);
         for (int level = 1; level <= 3; level++)
         {
-            var img = Stretched(images, $"Img{level}");
+            var img = Stretched(images, SceneNames.ToolButtons.LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
             AddImage(img, icon(level), Color.White);
             img.SetActive(level == 1);
         }
@@ -131,7 +131,7 @@ public static class GameUiBuilder
 
     private static void BuildUpgrade(Node size, AnimationLibrary? animations, UiPictures pictures)
     {
-        var upgrade = Pinned(size, "ButtonUpgrade", Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
+        var upgrade = Pinned(size, SceneNames.Screen.UpgradeButton, Bottom, new Vector2(0f, 270f), new Vector2(640f, 180f));
         AddImage(upgrade, pictures.UpgradePlate, UpgradePlate);
         upgrade.AddComponent<Button>();
         AddAnimator(upgrade, animations, "UpgradeButton");

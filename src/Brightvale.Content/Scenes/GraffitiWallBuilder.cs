@@ -45,9 +45,9 @@ public static class GraffitiWallBuilder
         var picture = pictures.Take(GraffitiPictures.StageSeed(wall, stageIndex), wall.rows);
         for (int i = 0; i < wall.rows * TextureMappingRect.TilesPerRow; i++)
         {
-            var tile = Child(panel, TextureMappingRect.TileName, TileCentre(i, wall.rows, s));
+            var tile = Child(panel, SceneNames.Wall.Tile, TileCentre(i, wall.rows, s));
             tile.LocalScale = new Vector3(s, s, 1f);
-            tile.Tag = "Graffiti";
+            tile.Tag = SceneNames.Tags.Graffiti;
             tile.Layer = GameLayers.Walls;
             AddLook(tile, meshes.Quad, Color.White, picture);
             var box = tile.AddComponent<BoxCollider>();
@@ -64,17 +64,17 @@ public static class GraffitiWallBuilder
         var bricks = AddLook(backing, meshes.Cube, Color.White, BrickTexture.Create(colors.wall, look.mortar)).Material;
         // The texture holds two bricks by two courses.
         bricks.MainTextureScale = new Vector2(backSize.X / (2f * look.brick[0]), backSize.Y / (2f * look.brick[1]));
-        backing.Tag = "Graffiti";
+        backing.Tag = SceneNames.Tags.Graffiti;
         backing.Layer = GameLayers.Walls;
         backing.AddComponent<BoxCollider>();
         Visual(panel, "Coping", meshes.Cube, Palette.Of(colors.curb), new Vector3(0f, backHeight + 0.06f, g.tileDepth + BackingDepth / 2f), new Vector3(width + 0.6f, 0.12f, BackingDepth + 0.1f));
 
         var zoneAt = new Vector3(0f, 0f, -ZoneDistance);
-        StageBuilder.Zone(panel, "GraffitiPanelCollider", zoneAt, ZoneSize, meshes.Cube, Palette.Of(colors.graffitiPad));
+        StageBuilder.Zone(panel, SceneNames.Zones.Wash, zoneAt, ZoneSize, meshes.Cube, Palette.Of(colors.graffitiPad));
 
-        var canvas = Child(panel, "Canvas");
+        var canvas = Child(panel, SceneNames.Wall.Canvas);
         BuildGauge(canvas, new Vector3(0f, backHeight + look.gauge.lift, -0.05f), width, zoneAt, meshes, colors, look.gauge);
-        Child(canvas, "MoneyPosition", zoneAt);
+        Child(canvas, SceneNames.Wall.MoneyPosition, zoneAt);
 
         var twinkle = Child(panel, TextureMappingRect.TwinkleName, new Vector3(0f, TileBase + height / 2f, -0.3f));
         var sparkle = ParticlePresets.LevelUpSparkle(twinkle);
@@ -93,7 +93,7 @@ public static class GraffitiWallBuilder
     private static void BuildGauge(Node canvas, Vector3 at, float wallWidth, Vector3 padAt, SharedMeshes meshes, Palette colors, WallGaugeLook look)
     {
         float width = MathF.Min(look.width, wallWidth), height = look.height;
-        var fill = Child(canvas, "ImgFill", at);
+        var fill = Child(canvas, SceneNames.Wall.Fill, at);
         var image = fill.AddComponent<Image>();
         image.FillAmount = 0f;
         var back = Visual(fill, "Track", meshes.Quad, Palette.Of(colors.machineDark), new Vector3(0f, 0f, 0.01f), new Vector3(width, height, 1f));

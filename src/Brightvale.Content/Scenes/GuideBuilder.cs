@@ -20,7 +20,7 @@ public static class GuideBuilder
         var look = tuning.Guides;
         var pictures = look.Pictures;
         var colors = KindColors(tuning);
-        var size = gameView.Find("GameUI/UI/Canvas/Size") ?? throw new InvalidOperationException($"{gameView.Path}: the in-stage screen must be built before its guides");
+        var size = gameView.Find(SceneNames.Screen.SizePath) ?? throw new InvalidOperationException($"{gameView.Path}: the in-stage screen must be built before its guides");
 
         var node = Stretched(size, "Guide");
         // Under the tap marker and the black cover, so both stay on top.

@@ -82,8 +82,8 @@ public static class HudBuilder
         AddImage(panel, sprites.Panel, Color.FromHex(look.backing), hits: false);
         // On a screen narrower than the layout's the tool buttons come closer: the panel shrinks to keep between them.
         var fit = panel.AddComponent<FitRoom>();
-        fit.left_ = size.FindChild("ButtonVacuum")?.GetComponent<RectTransform>();
-        fit.right_ = size.FindChild("ButtonWashing")?.GetComponent<RectTransform>();
+        fit.left_ = size.FindChild(SceneNames.Screen.VacuumButton)?.GetComponent<RectTransform>();
+        fit.right_ = size.FindChild(SceneNames.Screen.WashingButton)?.GetComponent<RectTransform>();
         fit.margin_ = look.margin;
         var gauges = hud.AddComponent<HudGauges>();
         gauges.panel_ = panel;
@@ -160,8 +160,8 @@ public static class HudBuilder
         float inner = cardSize.X - 2f * pad;
 
         // The tool's picture on a plate like its button's.
-        var vacuumButton = size.FindChild("ButtonVacuum")?.GetComponent<Image>();
-        var washerButton = size.FindChild("ButtonWashing")?.GetComponent<Image>();
+        var vacuumButton = size.FindChild(SceneNames.Screen.VacuumButton)?.GetComponent<Image>();
+        var washerButton = size.FindChild(SceneNames.Screen.WashingButton)?.GetComponent<Image>();
         var plate = AddImage(Pinned(card, "IconPlate", UpperLeft, new Vector2(pad + look.iconSize / 2f, -pad - look.iconSize / 2f), new Vector2(look.iconSize, look.iconSize)), vacuumButton?.Sprite, Color.White, hits: false);
         var icon = AddImage(Stretched(plate.Node, "Icon", look.iconSize * 0.12f), null, Color.White, hits: false);
         icon.PreserveAspect = true;
@@ -191,9 +191,9 @@ public static class HudBuilder
         upgrade.gains_ = gains;
         upgrade.price_ = price;
         upgrade.need_ = need;
-        upgrade.vacuum_icons_ = LevelPictures(size, "ButtonVacuum");
-        upgrade.washer_icons_ = LevelPictures(size, "ButtonWashing");
-        var button = size.FindChild("ButtonUpgrade");
+        upgrade.vacuum_icons_ = LevelPictures(size, SceneNames.Screen.VacuumButton);
+        upgrade.washer_icons_ = LevelPictures(size, SceneNames.Screen.WashingButton);
+        var button = size.FindChild(SceneNames.Screen.UpgradeButton);
         upgrade.button_ = button;
         if (button != null)
         {
@@ -210,7 +210,7 @@ public static class HudBuilder
     {
         var images = size.Find(button + "/Images");
         var pictures = new Sprite?[images?.ChildCount ?? 0];
-        for (int i = 0; i < pictures.Length; i++) pictures[i] = images!.FindChild("Img" + (i + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()?.Sprite;
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = images!.FindChild(SceneNames.ToolButtons.LevelPrefix + (i + 1).ToString(CultureInfo.InvariantCulture))?.GetComponent<Image>()?.Sprite;
         return pictures;
     }
 

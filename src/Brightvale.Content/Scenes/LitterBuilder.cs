@@ -14,7 +14,7 @@ public static class LitterBuilder
         var litter = Child(stage, "Litter");
         var poolNode = Child(litter, "Pool");
         var pool = poolNode.AddComponent<MessMakerPoole>();
-        pool.Player = stage.FindChild("Player");
+        pool.Player = stage.FindChild(SceneNames.Stage.Player);
         pool.DrawDistance = field.drawDistance;
         pool.MessMakerLayer = 1 << field.layer;
         pool.StartSize = field.startSize;

@@ -54,8 +54,8 @@ public sealed class PlayerBuilder
     private Node BuildMachine(Node stage, SharedMeshes meshes, Tuning tuning, Vector3 position, StageTemplates templates, AnimationLibrary? animations)
     {
         var colors = tuning.colors;
-        var player = Child(stage, "Player", position);
-        player.Tag = "Player";
+        var player = Child(stage, SceneNames.Stage.Player, position);
+        player.Tag = SceneNames.Tags.Player;
         player.Layer = GameLayers.Machine;
         player.LocalScale = new Vector3(scale);
 
@@ -81,7 +81,7 @@ public sealed class PlayerBuilder
         BuildWashers(player, meshes, colors);
 
         StageDressing.Shadow(player, tuning.Look.shadowSizes.machine, tuning.Look.ShadowStyle);
-        var effects = Child(player, "LevelUpEffect");
+        var effects = Child(player, SceneNames.Machine.LevelUpEffect);
         ParticlePresets.LevelUpSparkle(Child(effects, "Sparkle", W(0f, 0.4f, 0f)));
         // The machine hops when its tool changes ("Trash" / "Graffiti") and rocks while it drives ("Speed").
         UiKit.AddAnimator(player, animations, "Player");
@@ -129,7 +129,7 @@ public sealed class PlayerBuilder
     {
         var colors = tuning.colors;
         var reach = new Vector3(tuning.vacuumReach[0], tuning.vacuumReach[1], tuning.vacuumReach[2]);
-        var vacuums = Child(player, "Vacuums");
+        var vacuums = Child(player, SceneNames.Machine.Vacuums);
         for (int level = 0; level < Levels; level++)
         {
             var model = Child(vacuums, $"Vacuum{level + 1}");
@@ -147,12 +147,12 @@ public sealed class PlayerBuilder
             Visual(model, "Brush", meshes.Cube, Palette.Of(colors.machine), W(0f, 0.05f, 0.8f), W(nozzle * 0.9f, 0.05f, 0.06f));
 
             // The catching volume: a trigger in front of the nozzle that meets loose and pulled trash only.
-            var catcher = Child(model, "VacuumCollider", W(0f, reach.Y / 2f - 0.05f, ReachStart + reach.Z / 2f));
+            var catcher = Child(model, SceneNames.Machine.VacuumCollider, W(0f, reach.Y / 2f - 0.05f, ReachStart + reach.Z / 2f));
             catcher.Layer = GameLayers.Vacuum;
             var box = catcher.AddComponent<BoxCollider>();
             box.Size = W(reach);
             box.IsTrigger = true;
-            Child(model, "VacuumCenter", W(SuctionPoint));
+            Child(model, SceneNames.Machine.VacuumCenter, W(SuctionPoint));
 
             // Puffs drawn in under the nozzle's mouth as it catches trash: they start ahead of it and run back toward it.
             var puffs = Child(model, "SuctionEffect", W(0f, 0.18f, 1.45f));
@@ -165,7 +165,7 @@ public sealed class PlayerBuilder
 
     private void BuildWashers(Node player, SharedMeshes meshes, Palette colors)
     {
-        var washers = Child(player, "WashingMachines");
+        var washers = Child(player, SceneNames.Machine.WashingMachines);
         washers.SetActive(false);
         // The water column: a box that grows from its bottom face along its local z, full at z scale 80.
         const float column = 0.36f, columnHeight = 0.42f;
@@ -175,28 +175,28 @@ public sealed class PlayerBuilder
             var model = Child(washers, $"Washer{level + 1}");
             model.SetActive(level == 0);
             float grow = 1f + 0.15f * level;
-            var size = Child(model, "Size");
+            var size = Child(model, SceneNames.Machine.Size);
             float hood = 0.36f * grow;
             Visual(size, "Hood", meshes.Cube, Palette.Of(colors.washer), W(0f, 0.32f + hood / 2f, 0.3f), W(0.92f, hood, 0.6f));
             Visual(size, "Stripe", meshes.Cube, Palette.Of(colors.machineTrim), W(0f, 0.32f + hood * 0.55f, 0.601f), W(0.94f, 0.06f, 0.02f));
 
             // The tank stands on the hood; its local z points up, so the gauge's z scale is the water level.
             float tankBase = 0.32f + hood;
-            var tank = Child(size, "tank", W(0f, tankBase + 0.02f, 0.16f));
+            var tank = Child(size, SceneNames.Machine.Tank, W(0f, tankBase + 0.02f, 0.16f));
             tank.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
             Visual(size, "TankBack", meshes.Cube, Palette.Of(colors.tank), W(0f, tankBase + 0.24f, 0.16f - column / 2f - 0.03f), W(column + 0.1f, columnHeight + 0.08f, 0.04f));
             Visual(size, "TankFloor", meshes.Cube, Palette.Of(colors.machineDark), W(0f, tankBase + 0.01f, 0.16f), W(column + 0.1f, 0.02f, column + 0.06f));
-            var water = Child(tank, "Water");
+            var water = Child(tank, SceneNames.Machine.Water);
             water.LocalScale = new Vector3(1f, 1f, GaugeFull);
             AddLook(water, waterMesh, Palette.Of(colors.water));
 
             // The spray gun on a post at the front; it turns to aim, the drops leave from its tip.
             float gunHeight = tankBase + 0.1f + 0.05f * level;
             Visual(size, "Post", meshes.Cylinder, Palette.Of(colors.machineDark), W(0f, tankBase, 0.5f), W(0.08f, 0.1f + 0.05f * level, 0.08f));
-            var handle = Child(size, "Handle", W(0f, gunHeight, 0.5f));
+            var handle = Child(size, SceneNames.Machine.Handle, W(0f, gunHeight, 0.5f));
             Visual(handle, "Gun", meshes.Cube, Palette.Of(colors.machineDark), W(0f, 0f, 0.14f), W(0.1f * grow, 0.1f * grow, 0.32f));
             Visual(handle, "Tip", meshes.Cube, Palette.Of(colors.washer), W(0f, 0f, 0.31f), W(0.12f * grow, 0.12f * grow, 0.04f));
-            Child(handle, "GeneratePoint", W(0f, 0f, 0.36f));
+            Child(handle, SceneNames.Machine.GeneratePoint, W(0f, 0f, 0.36f));
         }
     }
 }

@@ -24,7 +24,7 @@ public static class SceneryFadeBuilder
         }
 
         var fade = stage.AddComponent<OccluderFade>();
-        fade.machine_ = stage.FindChild("Player");
+        fade.machine_ = stage.FindChild(SceneNames.Stage.Player);
         fade.faded_opacity_ = look.opacity;
         fade.ease_seconds_ = look.seconds;
         fade.sight_size_ = SceneKit.V(look.sightBox);

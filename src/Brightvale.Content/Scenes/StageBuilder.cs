@@ -107,7 +107,7 @@ public static class StageBuilder
     /// <summary>The trash: patches of rows, each piece a small bright shape with a trigger, on the default layer.</summary>
     private static void BuildTrash(Node stage, TrashField field, SharedMeshes meshes)
     {
-        var trash = Child(stage, "Trash");
+        var trash = Child(stage, SceneNames.Stage.Trash);
         var colors = Array.ConvertAll(field.colors, Color.FromHex);
         var pieces = TrashLayout.Pieces(field);
         for (int n = 0; n < pieces.Length; n++)
@@ -130,7 +130,7 @@ public static class StageBuilder
         var piece = Visual(trash, $"Trash{n:D3}", mesh, color, at + new Vector3(0, lift, 0), size);
         piece.LocalEulerAngles = new Vector3(0f, turn, tilt);
         if (cylinder) piece.LocalPosition -= piece.TransformDirection(Vector3.UnitY) * (size.Y / 2);
-        piece.Tag = "Trash";
+        piece.Tag = SceneNames.Tags.Trash;
         piece.Layer = GameLayers.Default;
         var box = piece.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -170,10 +170,10 @@ public static class StageBuilder
         }
 
         // The dump zone lies behind the open cargo box; bags fly from it onto the landing point.
-        Zone(truck, "TrashPanelCollider", new Vector3(0, 0f, -2.9f), new Vector2(2.4f, 2.2f), meshes.Cube, Palette.Of(colors.dumpPad));
+        Zone(truck, SceneNames.Zones.Dump, new Vector3(0, 0f, -2.9f), new Vector2(2.4f, 2.2f), meshes.Cube, Palette.Of(colors.dumpPad));
         // The coins burst from "TrashCastPosition" (over the dump zone's edge, so they land beside it); the bags still fly into the box.
         var burst = V(tuning.coin.burstFrom);
-        var cast = Child(truck, "TrashCastPosition", burst);
+        var cast = Child(truck, SceneNames.Truck.CastPosition, burst);
         var landing = Child(cast, "LandingPoint", BagLanding - burst);
         ParticlePresets.BagLandingPuff(Child(landing, "LandingEffect"));
     }
@@ -181,7 +181,7 @@ public static class StageBuilder
     /// <summary>The water station: its zone round the filling point, a water tower beside it toward −x.</summary>
     private static void BuildWaterStation(Node stage, SharedMeshes meshes, Palette colors)
     {
-        Zone(stage, "WaterPanelCollider", WaterStation, new Vector2(2.2f, 2.2f), meshes.Pad, Palette.Of(colors.waterPad));
+        Zone(stage, SceneNames.Zones.Water, WaterStation, new Vector2(2.2f, 2.2f), meshes.Pad, Palette.Of(colors.waterPad));
         var tower = Child(stage, "WaterTower", WaterStation + new Vector3(-2f, 0, 0));
         Solid(Visual(tower, "Tank", meshes.Cylinder, Palette.Of(colors.waterTower), new Vector3(0, 1.3f, 0), new Vector3(1.4f, 1.4f, 1.4f)), GameLayers.Scenery, cylinder: true);
         Visual(tower, "Roof", meshes.Cylinder, Palette.Of(colors.waterPad), new Vector3(0, 2.7f, 0), new Vector3(1.6f, 0.2f, 1.6f));
@@ -194,7 +194,7 @@ public static class StageBuilder
     private static void BuildUpgradeStation(Node stage, Placement p, SharedMeshes meshes, Palette colors)
     {
         var at = V(p.position);
-        Zone(stage, "UpgradePanelCollider", at, new Vector2(2.2f, 2.2f), meshes.Pad, Palette.Of(colors.upgradePad), p.rotationY);
+        Zone(stage, SceneNames.Zones.Upgrade, at, new Vector2(2.2f, 2.2f), meshes.Pad, Palette.Of(colors.upgradePad), p.rotationY);
         var booth = Child(stage, "UpgradeBooth", at);
         booth.LocalEulerAngles = new Vector3(0, p.rotationY, 0);
         Solid(Visual(booth, "Counter", meshes.Cube, Palette.Of(colors.upgradeBooth), new Vector3(0, 0.5f, 2f), new Vector3(2.2f, 1f, 0.8f)), GameLayers.Scenery);

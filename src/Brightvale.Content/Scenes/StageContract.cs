@@ -8,10 +8,10 @@ namespace Brightvale.Content;
 public static class StageContract
 {
     /// <summary>The four station zones, by the exact names the machine reacts to.</summary>
-    public static readonly string[] Zones = { "TrashPanelCollider", "WaterPanelCollider", "UpgradePanelCollider", "GraffitiPanelCollider" };
+    public static readonly string[] Zones = { SceneNames.Zones.Dump, SceneNames.Zones.Water, SceneNames.Zones.Upgrade, SceneNames.Zones.Wash };
 
     /// <summary>The animator parameters the game sets on the machine.</summary>
-    public static readonly (string Name, string Type)[] PlayerParameters = { ("Speed", "float"), ("Trash", "trigger"), ("Graffiti", "trigger") };
+    public static readonly (string Name, string Type)[] PlayerParameters = { (SceneNames.PlayerAnimation.Speed, "float"), (SceneNames.PlayerAnimation.Trash, "trigger"), (SceneNames.PlayerAnimation.Graffiti, "trigger") };
 
     /// <summary>
     /// The first thing <paramref name="stage"/> lacks, as "path: what is wrong", or null when it has everything.
@@ -28,10 +28,10 @@ public static class StageContract
 
     private static string? Player(Node stage)
     {
-        var player = stage.FindChild("Player");
-        string at = $"{stage.Name}/Player";
+        var player = stage.FindChild(SceneNames.Stage.Player);
+        string at = $"{stage.Name}/{SceneNames.Stage.Player}";
         if (player == null) return $"{at}: missing";
-        if (player.Tag != "Player") return $"{at}: not tagged \"Player\"";
+        if (player.Tag != SceneNames.Tags.Player) return $"{at}: not tagged \"{SceneNames.Tags.Player}\"";
         if (player.Layer != GameLayers.Machine) return $"{at}: not on the machine layer {GameLayers.Machine}";
         if (player.LocalScale != new Vector3(StageController.RestingScale)) return $"{at}: its resting scale is not {StageController.RestingScale}";
         var body = player.GetComponent<RigidBody>();
@@ -41,7 +41,7 @@ public static class StageContract
         if (player.GetComponent<BoxCollider>() is not { IsTrigger: false }) return $"{at}: no solid BoxCollider on the machine itself";
         foreach (var c in CollidersBelow(player))
         {
-            if (c.Node != player && !(c.IsTrigger && c.Node.Name is "VacuumCollider" or PlayerBuilder.CoinReachName))
+            if (c.Node != player && !(c.IsTrigger && c.Node.Name is SceneNames.Machine.VacuumCollider or PlayerBuilder.CoinReachName))
                 return $"{PathOf(c.Node, stage)}: only the machine itself is solid, and only the vacuums' catchers and the coin reach are triggers";
         }
         var reach = player.FindChild(PlayerBuilder.CoinReachName);
@@ -62,10 +62,10 @@ public static class StageContract
             ?? Template(controller.trash_bag_pref_, $"{at}: PlayerController.trash_bag_pref_", BagTemplate);
         if (templates != null) return templates;
 
-        var vacuums = player.FindChild("Vacuums");
-        var washers = player.FindChild("WashingMachines");
-        if (vacuums == null) return $"{at}/Vacuums: missing";
-        if (washers == null) return $"{at}/WashingMachines: missing";
+        var vacuums = player.FindChild(SceneNames.Machine.Vacuums);
+        var washers = player.FindChild(SceneNames.Machine.WashingMachines);
+        if (vacuums == null) return $"{at}/{SceneNames.Machine.Vacuums}: missing";
+        if (washers == null) return $"{at}/{SceneNames.Machine.WashingMachines}: missing";
         if (vacuums.ActiveSelf == washers.ActiveSelf) return $"{at}: exactly one of Vacuums and WashingMachines is switched on";
         return Levels(vacuums, stage, Vacuum) ?? Levels(washers, stage, Washer) ?? Effects(player, stage);
     }
@@ -87,9 +87,9 @@ public static class StageContract
     private static string? Vacuum(Node model, Node stage)
     {
         string at = PathOf(model, stage);
-        var catcher = model.FindChild("VacuumCollider");
-        if (catcher == null) return $"{at}/VacuumCollider: missing";
-        if (model.FindChild("VacuumCenter") == null) return $"{at}/VacuumCenter: missing beside VacuumCollider";
+        var catcher = model.FindChild(SceneNames.Machine.VacuumCollider);
+        if (catcher == null) return $"{at}/{SceneNames.Machine.VacuumCollider}: missing";
+        if (model.FindChild(SceneNames.Machine.VacuumCenter) == null) return $"{at}/{SceneNames.Machine.VacuumCenter}: missing beside {SceneNames.Machine.VacuumCollider}";
         if (catcher.GetComponent<BoxCollider>() is not { IsTrigger: true }) return $"{at}/VacuumCollider: no trigger BoxCollider";
         if (catcher.Layer != GameLayers.Vacuum) return $"{at}/VacuumCollider: not on the vacuum layer {GameLayers.Vacuum}";
         // The snapping component would fight the pull of the pieces this vacuum catches; it belongs elsewhere.
@@ -100,28 +100,28 @@ public static class StageContract
     private static string? Washer(Node model, Node stage)
     {
         string at = PathOf(model, stage);
-        foreach (var path in new[] { "Size/Handle", "Size/Handle/GeneratePoint", "Size/tank/Water" })
+        foreach (var path in new[] { SceneNames.Machine.HandlePath, SceneNames.Machine.GeneratePointPath, SceneNames.Machine.WaterPath })
         {
             if (model.Find(path) == null) return $"{at}/{path}: missing";
         }
-        var gauge = model.Find("Size/tank/Water")!;
-        if (gauge.LocalScale.Z != StageController.GaugeFullDepth) return $"{at}/Size/tank/Water: a full gauge has z scale {StageController.GaugeFullDepth}";
-        if (gauge.GetComponent<MeshRenderer>() == null) return $"{at}/Size/tank/Water: no MeshRenderer";
+        var gauge = model.Find(SceneNames.Machine.WaterPath)!;
+        if (gauge.LocalScale.Z != StageController.GaugeFullDepth) return $"{at}/{SceneNames.Machine.WaterPath}: a full gauge has z scale {StageController.GaugeFullDepth}";
+        if (gauge.GetComponent<MeshRenderer>() == null) return $"{at}/{SceneNames.Machine.WaterPath}: no MeshRenderer";
         return null;
     }
 
     private static string? Effects(Node player, Node stage)
     {
-        var effects = player.FindChild("LevelUpEffect");
-        if (effects == null) return $"{PathOf(player, stage)}/LevelUpEffect: missing";
+        var effects = player.FindChild(SceneNames.Machine.LevelUpEffect);
+        if (effects == null) return $"{PathOf(player, stage)}/{SceneNames.Machine.LevelUpEffect}: missing";
         if (effects.ChildCount == 0 || !effects.Children.All(c => c.GetComponent<ParticleSystem>() != null)) return $"{PathOf(effects, stage)}: its children carry the particle systems";
         return null;
     }
 
     private static string? Trash(Node stage)
     {
-        var trash = stage.FindChild("Trash");
-        if (trash == null) return $"{stage.Name}/Trash: missing";
+        var trash = stage.FindChild(SceneNames.Stage.Trash);
+        if (trash == null) return $"{stage.Name}/{SceneNames.Stage.Trash}: missing";
         foreach (var piece in trash.Children)
         {
             string at = PathOf(piece, stage);
@@ -145,17 +145,17 @@ public static class StageContract
                 if (zone.Layer != GameLayers.Zones) return $"{at}: not on the zone layer {GameLayers.Zones}";
             }
         }
-        foreach (var dump in Descendants(stage).Where(n => n.Name == "TrashPanelCollider"))
+        foreach (var dump in Descendants(stage).Where(n => n.Name == SceneNames.Zones.Dump))
         {
             var truck = dump.Parent!;
             string at = PathOf(truck, stage);
-            var cast = truck.FindChild("TrashCastPosition");
-            if (cast == null) return $"{at}/TrashCastPosition: missing beside the dump zone";
-            if (cast.ChildCount == 0) return $"{at}/TrashCastPosition: no landing point (its first child)";
+            var cast = truck.FindChild(SceneNames.Truck.CastPosition);
+            if (cast == null) return $"{at}/{SceneNames.Truck.CastPosition}: missing beside the dump zone";
+            if (cast.ChildCount == 0) return $"{at}/{SceneNames.Truck.CastPosition}: no landing point (its first child)";
             var landing = cast.GetChild(0);
             if (landing.ChildCount == 0 || landing.GetChild(0).GetComponent<ParticleSystem>() == null) return $"{PathOf(landing, stage)}: its first child carries the landing ParticleSystem";
         }
-        var water = Descendants(stage).First(n => n.Name == "WaterPanelCollider");
+        var water = Descendants(stage).First(n => n.Name == SceneNames.Zones.Water);
         var box = water.GetComponent<BoxCollider>();
         var local = water.InverseTransformPoint(StageBuilder.WaterStation);
         if (box == null || MathF.Abs(local.X - box.Center.X) > box.Size.X / 2 || MathF.Abs(local.Z - box.Center.Z) > box.Size.Z / 2)
@@ -168,8 +168,8 @@ public static class StageContract
         int panels = 0;
         foreach (var n in Descendants(stage))
         {
-            if (n.Name == TextureMappingRect.TileName && n.Parent?.GetComponent<TextureMappingRect>() == null)
-                return $"{PathOf(n, stage)}: \"Grafitti\" is the name of a panel's tile (a drop switches it off), and this one has no panel";
+            if (n.Name == SceneNames.Wall.Tile && n.Parent?.GetComponent<TextureMappingRect>() == null)
+                return $"{PathOf(n, stage)}: \"{SceneNames.Wall.Tile}\" is the name of a panel's tile (a drop switches it off), and this one has no panel";
             var panel = n.GetComponent<TextureMappingRect>();
             if (panel == null) continue;
             panels++;
@@ -189,22 +189,22 @@ public static class StageContract
         foreach (var child in panel.Children)
         {
             bool solid = child.GetComponent<Collider>() is { IsTrigger: false };
-            if (child.Name != TextureMappingRect.TileName)
+            if (child.Name != SceneNames.Wall.Tile)
             {
-                backing |= solid && child.Tag == "Graffiti" && child.Layer == GameLayers.Walls;
+                backing |= solid && child.Tag == SceneNames.Tags.Graffiti && child.Layer == GameLayers.Walls;
                 continue;
             }
             tiles++;
-            string tile = $"{at}/{TextureMappingRect.TileName}";
-            if (!solid || child.Tag != "Graffiti" || child.Layer != GameLayers.Walls) return $"{tile}: a tile has a solid collider tagged \"Graffiti\" on the wall layer {GameLayers.Walls}";
+            string tile = $"{at}/{SceneNames.Wall.Tile}";
+            if (!solid || child.Tag != SceneNames.Tags.Graffiti || child.Layer != GameLayers.Walls) return $"{tile}: a tile has a solid collider tagged \"Graffiti\" on the wall layer {GameLayers.Walls}";
             if (child.GetComponent<MeshRenderer>()?.Material.MainTexture is not { Name: GraffitiTexture.Name }) return $"{tile}: a tile shows the wall's picture through its own material";
         }
         if (tiles == 0 || tiles % TextureMappingRect.TilesPerRow != 0 || tiles > TextureMappingRect.TilesPerRow * StageCatalog.MaxGraffitiRows)
             return $"{at}: {tiles} tiles; a wall has whole rows of {TextureMappingRect.TilesPerRow}, at most {StageCatalog.MaxGraffitiRows}";
         if (!backing) return $"{at}: no solid backing tagged \"Graffiti\" behind the tiles";
-        if (panel.FindChild("GraffitiPanelCollider") == null) return $"{at}/GraffitiPanelCollider: missing";
-        if (panel.Find(TextureMappingRect.FillPath)?.GetComponent<Image>() == null) return $"{at}/{TextureMappingRect.FillPath}: missing, or no Image";
-        if (panel.Find(TextureMappingRect.MoneyPositionPath) == null) return $"{at}/{TextureMappingRect.MoneyPositionPath}: missing";
+        if (panel.FindChild(SceneNames.Zones.Wash) == null) return $"{at}/{SceneNames.Zones.Wash}: missing";
+        if (panel.Find(SceneNames.Wall.FillPath)?.GetComponent<Image>() == null) return $"{at}/{SceneNames.Wall.FillPath}: missing, or no Image";
+        if (panel.Find(SceneNames.Wall.MoneyPositionPath) == null) return $"{at}/{SceneNames.Wall.MoneyPositionPath}: missing";
         var twinkle = panel.FindChild(TextureMappingRect.TwinkleName);
         if (twinkle?.GetComponent<ParticleSystem>() == null) return $"{at}/{TextureMappingRect.TwinkleName}: missing, or no ParticleSystem";
         if (twinkle.ActiveSelf) return $"{at}/{TextureMappingRect.TwinkleName}: switched on before the wall is washed";

@@ -19,7 +19,7 @@ public static class StageDressing
         if (truck != null) DressTruck(truck, meshes, look.colors);
         Shadow(stage.FindChild("WaterTower"), sizes.waterTower, style);
         Shadow(stage.FindChild("UpgradeBooth"), sizes.upgradeBooth, style);
-        var trash = stage.FindChild("Trash");
+        var trash = stage.FindChild(SceneNames.Stage.Trash);
         if (trash != null)
         {
             for (int i = 0; i < trash.ChildCount; i++) Shadow(trash.GetChild(i), sizes.trash, style);

@@ -20,10 +20,10 @@ public static class PadMarks
     /// <summary>The shared marking of the zone named <paramref name="zone"/>, laid on the ground like a shadow; null for a zone without one.</summary>
     public static ShadowStyle? For(string zone) => zone switch
     {
-        "TrashPanelCollider" => DumpMark.Value,
-        "WaterPanelCollider" => WaterMark.Value,
-        "UpgradePanelCollider" => UpgradeMark.Value,
-        "GraffitiPanelCollider" => WashMark.Value,
+        SceneNames.Zones.Dump => DumpMark.Value,
+        SceneNames.Zones.Water => WaterMark.Value,
+        SceneNames.Zones.Upgrade => UpgradeMark.Value,
+        SceneNames.Zones.Wash => WashMark.Value,
         _ => null,
     };
 

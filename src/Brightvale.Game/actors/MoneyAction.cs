@@ -18,7 +18,7 @@ public sealed class MoneyAction : Component
     public const string StageControllerName = "StageController";
 
     /// <summary>The tag of the machine, whose touch starts the pickup.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = SceneNames.Tags.Player;
 
     /// <summary>The name of the pickups a graffiti panel releases; they skip the rise and the pause.</summary>
     public const string GraffitiMoneyName = "Money_Grafitti";

@@ -9,14 +9,14 @@ using System.Collections;
 public sealed class TextureMappingRect : Component
 {
     /// <summary>The name of a tile, as the scene spells it.</summary>
-    public const string TileName = "Grafitti";
+    public const string TileName = SceneNames.Wall.Tile;
 
     /// <summary>The tag of the machine whose spraying the pay-out ends.</summary>
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = SceneNames.Tags.Player;
 
-    public const string FillPath = "Canvas/ImgFill";
+    public const string FillPath = SceneNames.Wall.FillPath;
 
-    public const string MoneyPositionPath = "Canvas/MoneyPosition";
+    public const string MoneyPositionPath = SceneNames.Wall.MoneyPositionPath;
 
     public const string TwinkleName = "Twinkle";
 

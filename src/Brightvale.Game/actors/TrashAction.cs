@@ -9,10 +9,10 @@
 public sealed class TrashAction : Component
 {
     /// <summary>The name of the vacuum's trigger node.</summary>
-    public const string VacuumColliderName = "VacuumCollider";
+    public const string VacuumColliderName = SceneNames.Machine.VacuumCollider;
 
     /// <summary>The name of the suction point, a sibling of the vacuum's trigger node.</summary>
-    public const string VacuumCenterName = "VacuumCenter";
+    public const string VacuumCenterName = SceneNames.Machine.VacuumCenter;
 
     /// <summary>The share of the squared start distance below which the piece speeds up and shrinks.</summary>
     private const float NearShare = 0.7f;

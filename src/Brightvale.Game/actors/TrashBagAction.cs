@@ -11,7 +11,7 @@ using System.Collections;
 public sealed class TrashBagAction : Component
 {
     /// <summary>The truck's child the money is released from; its first child is the landing point.</summary>
-    public const string CastPositionName = "TrashCastPosition";
+    public const string CastPositionName = SceneNames.Truck.CastPosition;
 
     /// <summary>The truck's "TrashCastPosition" node; money is released from its position on landing.</summary>
     private Node? cast_position;

@@ -6,7 +6,7 @@
 public sealed class VacuumCollider : Component
 {
     /// <summary>The tag of the objects this trigger snaps.</summary>
-    public const string TrashTag = "Trash";
+    public const string TrashTag = SceneNames.Tags.Trash;
 
     protected override void OnTriggerBegin(Collider other)
     {

@@ -6,7 +6,7 @@
 public sealed class WaterCollider : Component
 {
     /// <summary>The name of a graffiti tile, as the scene spells it.</summary>
-    public const string GraffitiTileName = "Grafitti";
+    public const string GraffitiTileName = SceneNames.Wall.Tile;
 
     /// <summary>A drop goes this many seconds after its first frame (a hit asks for the same delay; the earliest wins).</summary>
     public const float LifeSeconds = 0.5f;

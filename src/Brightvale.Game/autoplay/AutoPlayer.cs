@@ -129,10 +129,10 @@ public sealed class AutoPlayer
                     foreach (var f in pilot.UseTool(vacuum)) yield return f;
                     continue;
                 }
-                int before = Level(vacuum ? "Vacuums" : "WashingMachines");
+                int before = Level(vacuum ? SceneNames.Machine.Vacuums : SceneNames.Machine.WashingMachines);
                 foreach (var f in pilot.BuyLevel()) yield return f;
                 // A pad that sold nothing (out of reach, or its shop shut) is left alone for a minute of play.
-                if (Level(vacuum ? "Vacuums" : "WashingMachines") == before) shopShutUntil = world.Time.FrameCount + ShopRetryFrames;
+                if (Level(vacuum ? SceneNames.Machine.Vacuums : SceneNames.Machine.WashingMachines) == before) shopShutUntil = world.Time.FrameCount + ShopRetryFrames;
                 continue;
             }
             var bags = pilot.Machine.trash_bag_.Count;
@@ -193,7 +193,7 @@ public sealed class AutoPlayer
     private bool? NextLevel()
     {
         if (pilot.Controller.TotalMoney < StageController.UpgradePrice || pilot.Map.Upgrade == null || world.Time.FrameCount < shopShutUntil) return null;
-        int vacuum = Level("Vacuums"), washing = Level("WashingMachines");
+        int vacuum = Level(SceneNames.Machine.Vacuums), washing = Level(SceneNames.Machine.WashingMachines);
         if (vacuum <= 0 || washing <= 0 || vacuum >= 3 || washing >= 3) return null;
         return vacuum <= washing;
     }

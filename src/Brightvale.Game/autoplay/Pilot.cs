@@ -119,7 +119,7 @@ public sealed partial class Pilot
     public void Forgive() => unreachable.Clear();
 
     /// <summary>True while the vacuum (not the washer) is the machine's tool.</summary>
-    public bool VacuumInUse => Map.Player.FindChild("Vacuums") is { ActiveSelf: true };
+    public bool VacuumInUse => Map.Player.FindChild(SceneNames.Machine.Vacuums) is { ActiveSelf: true };
 
     /// <summary>Lifts the finger (at the anchor) for <paramref name="frames"/> frames.</summary>
     public IEnumerable<object?> Idle(int frames)
@@ -387,7 +387,7 @@ public sealed partial class Pilot
     public IEnumerable<object?> UseTool(bool vacuum)
     {
         if (VacuumInUse == vacuum) yield break;
-        foreach (var f in TapButton(vacuum ? "ButtonVacuum" : "ButtonWashing")) yield return f;
+        foreach (var f in TapButton(vacuum ? SceneNames.Screen.VacuumButton : SceneNames.Screen.WashingButton)) yield return f;
         foreach (var f in Idle(30)) yield return f;
     }
 
@@ -398,7 +398,7 @@ public sealed partial class Pilot
         if (pad == null) yield break;
         foreach (var f in DriveTo(pad.Position)) yield return f;
         foreach (var f in Idle(20)) yield return f;
-        foreach (var f in TapButton("ButtonUpgrade")) yield return f;
+        foreach (var f in TapButton(SceneNames.Screen.UpgradeButton)) yield return f;
         foreach (var f in Idle(30)) yield return f;
         foreach (var f in LeavePad()) yield return f;
     }
@@ -447,7 +447,7 @@ public sealed partial class Pilot
     private RectTransform? Button(string name)
     {
         var view = world.FindComponent<GameView>();
-        return view?.Node.Find("GameUI/UI/Canvas/Size/" + name) is { ActiveInHierarchy: true } button ? button.GetComponent<RectTransform>() : null;
+        return view?.Node.Find(SceneNames.Screen.SizePath)?.FindChild(name) is { ActiveInHierarchy: true } button ? button.GetComponent<RectTransform>() : null;
     }
 
     /// <summary>The first tile tagged "Graffiti" with a collider in <paramref name="wall"/>, or the wall itself.</summary>
@@ -456,7 +456,7 @@ public sealed partial class Pilot
         for (int i = 0; i < wall.ChildCount; i++)
         {
             var child = wall.GetChild(i);
-            if (child.Tag == "Graffiti" && child.GetComponent<Collider>() != null) return child;
+            if (child.Tag == SceneNames.Tags.Graffiti && child.GetComponent<Collider>() != null) return child;
         }
         return wall;
     }

@@ -38,29 +38,29 @@ public sealed class StageMap
     public static StageMap? Read(StageController controller)
     {
         var stage = controller.ActiveStage;
-        var player = stage?.FindChild("Player");
+        var player = stage?.FindChild(SceneNames.Stage.Player);
         var machine = player?.GetComponent<PlayerController>();
         if (stage == null || player == null || machine == null) return null;
-        var map = new StageMap(stage, player, machine) { Trash = stage.FindChild("Trash") };
+        var map = new StageMap(stage, player, machine) { Trash = stage.FindChild(SceneNames.Stage.Trash) };
         map.Collect(stage);
         return map;
     }
 
     /// <summary>The wash zone in front of <paramref name="wall"/>: its own "GraffitiPanelCollider".</summary>
-    public static Node? ZoneOf(Node wall) => wall.FindChild("GraffitiPanelCollider");
+    public static Node? ZoneOf(Node wall) => wall.FindChild(SceneNames.Zones.Wash);
 
     private void Collect(Node node)
     {
         if (node.GetComponent<TextureMappingRect>() != null) walls.Add(node);
         switch (node.Name)
         {
-            case "TrashPanelCollider":
+            case SceneNames.Zones.Dump:
                 Dump ??= node;
                 break;
-            case "WaterPanelCollider":
+            case SceneNames.Zones.Water:
                 Water ??= node;
                 break;
-            case "UpgradePanelCollider":
+            case SceneNames.Zones.Upgrade:
                 Upgrade ??= node;
                 break;
         }

@@ -93,8 +93,8 @@ public sealed class GuideReader
         stage = active;
         map = StageMap.Read(controller!);
         if (map == null) return;
-        vacuums = map.Player.FindChild("Vacuums");
-        washers = map.Player.FindChild("WashingMachines");
+        vacuums = map.Player.FindChild(SceneNames.Machine.Vacuums);
+        washers = map.Player.FindChild(SceneNames.Machine.WashingMachines);
         var walls = map.Walls;
         wallPads = new Node?[walls.Count];
         for (int i = 0; i < walls.Count; i++) wallPads[i] = StageMap.ZoneOf(walls[i]);

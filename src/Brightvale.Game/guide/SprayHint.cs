@@ -8,7 +8,7 @@
 public sealed class SprayHint : Component
 {
     /// <summary>The tag of the walls the spray washes.</summary>
-    public const string GraffitiTag = "Graffiti";
+    public const string GraffitiTag = SceneNames.Tags.Graffiti;
 
     /// <summary>Seconds the hint stays after the finger lifts.</summary>
     internal float linger_ = 1.5f;

@@ -6,9 +6,9 @@
 /// </summary>
 public static class SaveRestore
 {
-    public const string VacuumGroup = "Vacuums";
-    public const string WashingGroup = "WashingMachines";
-    public const string TrashName = "Trash";
+    public const string VacuumGroup = SceneNames.Machine.Vacuums;
+    public const string WashingGroup = SceneNames.Machine.WashingMachines;
+    public const string TrashName = SceneNames.Stage.Trash;
 
     /// <summary>
     /// Applies <paramref name="game"/> to the stage in use by <paramref name="controller"/>. The washed tiles are switched
@@ -23,8 +23,8 @@ public static class SaveRestore
         if (stage == null || player == null) return toCount;
         var view = controller.View;
 
-        SetLevel(player.Node.FindChild(VacuumGroup), game.VacuumLevel, view, "Vacuum");
-        SetLevel(player.Node.FindChild(WashingGroup), game.WashingLevel, view, "Washing");
+        SetLevel(player.Node.FindChild(VacuumGroup), game.VacuumLevel, view, SceneNames.ToolButtons.Vacuum);
+        SetLevel(player.Node.FindChild(WashingGroup), game.WashingLevel, view, SceneNames.ToolButtons.Washing);
         for (int i = 0; i < game.Stage.BagsCarried; i++) player.FullTrash();
         if (game.Tool == SavedGame.WashingTool) controller.ArrivalWashing();
 
@@ -57,8 +57,8 @@ public static class SaveRestore
         for (int i = 0; i < group.ChildCount; i++) group.GetChild(i).SetActive(i == level - 1);
         if (view == null) return;
         // The button shows its first picture at the start; the upgrades step it on, as they do here.
-        if (level >= 2) view.ChangeImage(button, "Img1", "Img2");
-        if (level >= 3) view.ChangeImage(button, "Img2", "Img3");
+        if (level >= 2) view.ChangeImage(button, SceneNames.ToolButtons.Level1, SceneNames.ToolButtons.Level2);
+        if (level >= 3) view.ChangeImage(button, SceneNames.ToolButtons.Level2, SceneNames.ToolButtons.Level3);
     }
 
     private static void TakeOverStage(Node stage, SavedStage saved, StageController controller, List<(TextureMappingRect, int)> toCount)

@@ -14,10 +14,10 @@ public static class StartOver
         controller.trash_collected_ = 0;
         controller.TakeOverAmounts(0f, trashCapacity, 0f, waterCapacity, waterCapacity, washingLevel: 1);
         var view = controller.View;
-        foreach (var button in new[] { "Vacuum", "Washing" })
+        foreach (var button in new[] { SceneNames.ToolButtons.Vacuum, SceneNames.ToolButtons.Washing })
         {
-            view?.ChangeImage(button, "Img2", "Img1");
-            view?.ChangeImage(button, "Img3", "Img1");
+            view?.ChangeImage(button, SceneNames.ToolButtons.Level2, SceneNames.ToolButtons.Level1);
+            view?.ChangeImage(button, SceneNames.ToolButtons.Level3, SceneNames.ToolButtons.Level1);
         }
         view?.FullTrash(false);
         world.Preferences.SetInt(StageProgress.StageIndexKey, 0);

@@ -34,7 +34,7 @@ public sealed class GameView : Component
     private bool isinit_;
 
     public const string CameraPath = "Center/Rot/Zoom/MainCamera";
-    private const string SizePath = "GameUI/UI/Canvas/Size/";
+    private const string SizePath = SceneNames.Screen.SizePath + "/";
     /// <summary>The notice shown while no stage is active; optional content.</summary>
     public const string NoStagePath = SizePath + "TMP_NoStage";
     private const string NonActivePath = "Size/NonActive";
@@ -74,9 +74,9 @@ public sealed class GameView : Component
         money_ui_ = Require(SizePath + "Money");
         if (stage_controller_ != null) stage_controller_.money_ui_ = money_ui_?.FindChild("ImgMoney");
 
-        button_vacuum_ = Require(SizePath + "ButtonVacuum");
-        button_washing_ = Require(SizePath + "ButtonWashing");
-        button_upgrade_ = Require(SizePath + "ButtonUpgrade");
+        button_vacuum_ = Require(SizePath + SceneNames.Screen.VacuumButton);
+        button_washing_ = Require(SizePath + SceneNames.Screen.WashingButton);
+        button_upgrade_ = Require(SizePath + SceneNames.Screen.UpgradeButton);
         full_ui_ = Require(SizePath + "TMP_Full");
         empty_ui_ = Require(SizePath + "TMP_Empty");
         tap_ui_ = Require(SizePath + "ImgTap");
@@ -169,8 +169,8 @@ public sealed class GameView : Component
     {
         Node? button = kinds switch
         {
-            "Vacuum" => button_vacuum_,
-            "Washing" => button_washing_,
+            SceneNames.ToolButtons.Vacuum => button_vacuum_,
+            SceneNames.ToolButtons.Washing => button_washing_,
             _ => null,
         };
         if (button == null || button.ChildCount == 0) return;

@@ -6,7 +6,6 @@
 public static class PlayStateReader
 {
     /// <summary>Name of the graffiti tiles below a panel's node.</summary>
-    private const string TileName = "Grafitti";
 
     /// <summary>The state now; <paramref name="census"/>, when one watched the run, adds what it saw of the scene.</summary>
     public static PlayState Read(World world, PlayTotals totals, SceneCensus? census = null)
@@ -15,7 +14,7 @@ public static class PlayStateReader
         var stage = controller?.ActiveStage is { ActiveInHierarchy: true } active ? active : null;
         var playerNode = stage != null ? controller!.PlayerNode : null;
         var player = playerNode?.GetComponent<PlayerController>();
-        var vacuums = playerNode?.FindChild("Vacuums");
+        var vacuums = playerNode?.FindChild(SceneNames.Machine.Vacuums);
         var position = playerNode?.Position ?? Vector3.Zero;
 
         return new PlayState(
@@ -30,14 +29,14 @@ public static class PlayStateReader
             Water: controller?.current_water_ ?? 0f,
             WaterCapacity: controller?.water_capacity_ ?? 0f,
             VacuumLevel: LevelOf(vacuums),
-            WashingLevel: LevelOf(playerNode?.FindChild("WashingMachines")),
+            WashingLevel: LevelOf(playerNode?.FindChild(SceneNames.Machine.WashingMachines)),
             BagsCarried: player?.trash_bag_.Count ?? 0,
             Player: new[] { position.X, position.Y, position.Z },
             TrashLeft: TrashLeft(stage),
             Panels: Panels(stage),
             TrashPulled: TrashPulled(stage),
-            TrashPieces: stage?.FindChild("Trash")?.ChildCount ?? 0,
-            TrashCollectedOnStage: CollectedFrom(stage?.FindChild("Trash"), controller),
+            TrashPieces: stage?.FindChild(SceneNames.Stage.Trash)?.ChildCount ?? 0,
+            TrashCollectedOnStage: CollectedFrom(stage?.FindChild(SceneNames.Stage.Trash), controller),
             CoinsPending: controller?.PickupsToCome ?? 0,
             Totals: new PlayTotalsState(
                 TrashCollected: controller?.trash_collected_ ?? 0,
@@ -90,7 +89,7 @@ public static class PlayStateReader
     /// <summary>Children of the stage's "Trash" node that are still switched on: a collected piece is switched off or gone.</summary>
     private static int TrashLeft(Node? stage)
     {
-        var trash = stage?.FindChild("Trash");
+        var trash = stage?.FindChild(SceneNames.Stage.Trash);
         if (trash == null) return 0;
         int left = 0;
         for (int i = 0; i < trash.ChildCount; i++)
@@ -138,7 +137,7 @@ public static class PlayStateReader
             for (int i = 0; i < node.ChildCount; i++)
             {
                 var child = node.GetChild(i);
-                if (child.ActiveSelf && child.Name == TileName) tiles++;
+                if (child.ActiveSelf && child.Name == SceneNames.Wall.Tile) tiles++;
             }
             panels.Add(new PanelState(node.Name, tiles, Paid: !node.ActiveSelf));
         });

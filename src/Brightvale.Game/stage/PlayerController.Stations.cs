@@ -20,10 +20,10 @@ public sealed partial class PlayerController
     {
         switch (other.Node.Name)
         {
-            case "WaterPanelCollider":
+            case SceneNames.Zones.Water:
                 EnterWaterStation();
                 break;
-            case "UpgradePanelCollider":
+            case SceneNames.Zones.Upgrade:
                 EnterUpgradeStation();
                 break;
         }
@@ -33,10 +33,10 @@ public sealed partial class PlayerController
     {
         switch (other.Node.Name)
         {
-            case "TrashPanelCollider":
+            case SceneNames.Zones.Dump:
                 ThrowBagAt(other.Node.Parent);
                 break;
-            case "GraffitiPanelCollider":
+            case SceneNames.Zones.Wash:
                 ArmSpraying();
                 break;
         }
@@ -46,13 +46,13 @@ public sealed partial class PlayerController
     {
         switch (other.Node.Name)
         {
-            case "UpgradePanelCollider":
+            case SceneNames.Zones.Upgrade:
                 // Every exit returns to play, also one whose entry did not switch to upgrade mode.
                 var controller = Controller;
                 if (controller != null) controller.mode_ = StageController.MODE.PLAY;
                 game_view_?.ArrivalSweepUI();
                 break;
-            case "GraffitiPanelCollider":
+            case SceneNames.Zones.Wash:
                 remove_graffiti_ = false;
                 break;
         }
@@ -61,7 +61,7 @@ public sealed partial class PlayerController
     private void EnterWaterStation()
     {
         var controller = Controller;
-        var washers = Node.FindChild("WashingMachines");
+        var washers = Node.FindChild(SceneNames.Machine.WashingMachines);
         if (controller == null || washers == null) return;
         if (controller.current_water_ == controller.water_capacity_ || !washers.ActiveSelf) return;
         fill_water_ = true;
@@ -73,7 +73,7 @@ public sealed partial class PlayerController
 
     private void EnterUpgradeStation()
     {
-        if (TopLevelActive("Vacuums") || TopLevelActive("WashingMachines")) return;
+        if (TopLevelActive(SceneNames.Machine.Vacuums) || TopLevelActive(SceneNames.Machine.WashingMachines)) return;
         var controller = Controller;
         if (controller != null) controller.mode_ = StageController.MODE.UPGRADE;
         game_view_?.ArrivalUpGradeUI();
@@ -89,7 +89,7 @@ public sealed partial class PlayerController
     private void ThrowBagAt(Node? truck)
     {
         if (truck == null || trash_bag_.Count == 0) return;
-        var vacuums = Node.FindChild("Vacuums");
+        var vacuums = Node.FindChild(SceneNames.Machine.Vacuums);
         if (vacuums == null || !vacuums.ActiveInHierarchy) return;
         var bag = trash_bag_[0];
         if (!Node.Exists(bag) || stage_controller_ == null) return;
@@ -101,12 +101,12 @@ public sealed partial class PlayerController
 
     private void ArmSpraying()
     {
-        var vacuums = Node.FindChild("Vacuums");
+        var vacuums = Node.FindChild(SceneNames.Machine.Vacuums);
         var controller = Controller;
         if (vacuums == null || vacuums.ActiveInHierarchy || remove_graffiti_ || controller == null) return;
         if (!(controller.current_water_ > 0f)) return;
         remove_graffiti_ = true;
-        var washers = Node.FindChild("WashingMachines");
+        var washers = Node.FindChild(SceneNames.Machine.WashingMachines);
         if (washers == null) return;
         for (int i = 0; i < washers.ChildCount; i++)
         {
@@ -146,7 +146,7 @@ public sealed partial class PlayerController
     public void EndGraffiti()
     {
         remove_graffiti_ = false;
-        var nozzle = active_watermachine_?.Find("Size/Handle");
+        var nozzle = active_watermachine_?.Find(SceneNames.Machine.HandlePath);
         if (nozzle != null) nozzle.Forward = Node.Forward;
     }
 
@@ -174,10 +174,10 @@ public sealed partial class PlayerController
             if (World.Physics.Raycast(ray, float.PositiveInfinity, GameLayers.SprayRayMask, out var hit))
             {
                 var h = hit.Point;
-                var nozzle = active_watermachine_?.Find("Size/Handle");
+                var nozzle = active_watermachine_?.Find(SceneNames.Machine.HandlePath);
                 nozzle?.LookAt(h);
                 Node.LookAt(new Vector3(h.X, 0f, h.Z));
-                if (hit.Node is { Tag: "Graffiti" } && controller != null && controller.current_water_ > 0f)
+                if (hit.Node is { Tag: SceneNames.Tags.Graffiti } && controller != null && controller.current_water_ > 0f)
                 {
                     Spray(h);
                 }
@@ -193,7 +193,7 @@ public sealed partial class PlayerController
 
     private void Spray(Vector3 aim)
     {
-        var from = active_watermachine_?.Find("Size/Handle/GeneratePoint");
+        var from = active_watermachine_?.Find(SceneNames.Machine.GeneratePointPath);
         if (water_ == null || from == null) return;
         var random = World.Random;
         var start = from.Position;

@@ -91,7 +91,7 @@ public sealed partial class PlayerController : Component
         update_func_();
         if (rigid_ == null) return;
         rigid_.Velocity = new Vector3(move_.X, 0f, move_.Z);
-        Node.GetComponent<Animator>()?.SetFloat("Speed", rigid_.Velocity.Length());
+        Node.GetComponent<Animator>()?.SetFloat(SceneNames.PlayerAnimation.Speed, rigid_.Velocity.Length());
     }
 
     private void TapCheck()

@@ -81,15 +81,15 @@ public sealed partial class StageController
     public void ArrivalVacuum()
     {
         var player = player_controller_;
-        var vacuums = player?.Node.FindChild("Vacuums");
+        var vacuums = player?.Node.FindChild(SceneNames.Machine.Vacuums);
         if (player == null || vacuums == null || vacuums.ActiveInHierarchy) return;
         vacuums.SetActive(true);
-        player.Node.FindChild("WashingMachines")?.SetActive(false);
+        player.Node.FindChild(SceneNames.Machine.WashingMachines)?.SetActive(false);
         player.remove_graffiti_ = false;
         SetBagsVisible(player, true);
         if (current_trash_ >= trash_capacity_) game_view_?.FullTrash(true);
         game_view_?.WaterEmpty(false);
-        player.Node.GetComponent<Animator>()?.SetTrigger("Trash");
+        player.Node.GetComponent<Animator>()?.SetTrigger(SceneNames.PlayerAnimation.Trash);
         SparkleForActiveLevel(vacuums);
     }
 
@@ -97,14 +97,14 @@ public sealed partial class StageController
     public void ArrivalWashing()
     {
         var player = player_controller_;
-        var washers = player?.Node.FindChild("WashingMachines");
+        var washers = player?.Node.FindChild(SceneNames.Machine.WashingMachines);
         if (player == null || washers == null || washers.ActiveInHierarchy) return;
-        player.Node.FindChild("Vacuums")?.SetActive(false);
+        player.Node.FindChild(SceneNames.Machine.Vacuums)?.SetActive(false);
         washers.SetActive(true);
         SetBagsVisible(player, false);
         if (current_water_ <= 0f) game_view_?.WaterEmpty(true);
         game_view_?.FullTrash(false);
-        player.Node.GetComponent<Animator>()?.SetTrigger("Graffiti");
+        player.Node.GetComponent<Animator>()?.SetTrigger(SceneNames.PlayerAnimation.Graffiti);
         SparkleForActiveLevel(washers);
     }
 
@@ -114,11 +114,11 @@ public sealed partial class StageController
         if (total_money_ < money_upgrade_) return;
         var player = player_controller_;
         if (player == null) return;
-        var vacuums = player.Node.FindChild("Vacuums");
+        var vacuums = player.Node.FindChild(SceneNames.Machine.Vacuums);
         bool vacuum = vacuums != null && vacuums.ActiveSelf;
-        var group = vacuum ? vacuums : player.Node.FindChild("WashingMachines");
+        var group = vacuum ? vacuums : player.Node.FindChild(SceneNames.Machine.WashingMachines);
         if (group == null) return;
-        string kind = vacuum ? "Vacuum" : "Washing";
+        string kind = vacuum ? SceneNames.ToolButtons.Vacuum : SceneNames.ToolButtons.Washing;
 
         int level = -1;
         for (int i = 0; i < group.ChildCount - 1; i++)
@@ -136,8 +136,8 @@ public sealed partial class StageController
             scale_up_ = true;
             total_money_ -= money_upgrade_;
             game_view_?.GetMoney(total_money_, "use");
-            if (level == 0) game_view_?.ChangeImage(kind, "Img1", "Img2");
-            else game_view_?.ChangeImage(kind, "Img2", "Img3");
+            if (level == 0) game_view_?.ChangeImage(kind, SceneNames.ToolButtons.Level1, SceneNames.ToolButtons.Level2);
+            else game_view_?.ChangeImage(kind, SceneNames.ToolButtons.Level2, SceneNames.ToolButtons.Level3);
         }
         group.GetChild(level).SetActive(false);
         group.GetChild(level + 1).SetActive(true);
@@ -181,8 +181,8 @@ public sealed partial class StageController
         }
         player_controller_?.SetWaterParameter(water_spread_, water_power_);
         game_view_?.GetMoney(total_money_, "use");
-        game_view_?.FullTrash(current_trash_ >= trash_capacity_ && player_controller_?.Node.FindChild("Vacuums") is { ActiveSelf: true });
-        game_view_?.WaterEmpty(current_water_ <= 0f && player_controller_?.Node.FindChild("WashingMachines") is { ActiveSelf: true });
+        game_view_?.FullTrash(current_trash_ >= trash_capacity_ && player_controller_?.Node.FindChild(SceneNames.Machine.Vacuums) is { ActiveSelf: true });
+        game_view_?.WaterEmpty(current_water_ <= 0f && player_controller_?.Node.FindChild(SceneNames.Machine.WashingMachines) is { ActiveSelf: true });
         SetGauge();
     }
 
@@ -356,7 +356,7 @@ public sealed partial class StageController
     private void SetGauge()
     {
         var machine = player_controller_?.active_watermachine_;
-        var gauge = machine?.Find("Size/tank/Water");
+        var gauge = machine?.Find(SceneNames.Machine.WaterPath);
         if (gauge == null) return;
         var s = gauge.LocalScale;
         gauge.LocalScale = new Vector3(s.X, s.Y, current_water_ * GaugeFullDepth / water_capacity_);
@@ -381,7 +381,7 @@ public sealed partial class StageController
 
     private static void PlayLevelUpEffect(Node player)
     {
-        var effects = player.FindChild("LevelUpEffect");
+        var effects = player.FindChild(SceneNames.Machine.LevelUpEffect);
         if (effects == null) return;
         for (int i = 0; i < effects.ChildCount; i++) effects.GetChild(i).GetComponent<ParticleSystem>()?.Play();
     }

@@ -92,7 +92,7 @@ public sealed partial class StageController : Component
     public void SetActiveStage(Node activestage)
     {
         active_stage_ = activestage;
-        player_ = activestage.FindChild("Player");
+        player_ = activestage.FindChild(SceneNames.Stage.Player);
         player_controller_ = player_?.GetComponent<PlayerController>();
         if (player_controller_ == null) World.Log.Error($"StageController: stage '{activestage.Path}' has no \"Player\" with a PlayerController; nothing drives there");
         if (player_controller_ != null)
@@ -103,7 +103,7 @@ public sealed partial class StageController : Component
             player_controller_.SetWaterParameter(water_spread_, water_power_);
         }
         erase_trashs_.RemoveAll(static piece => !Node.Exists(piece));
-        trash_ = activestage.FindChild("Trash");
+        trash_ = activestage.FindChild(SceneNames.Stage.Trash);
         if (trash_ == null) World.Log.Error($"StageController: stage '{activestage.Path}' has no \"Trash\"; no trash pieces are linked to it");
         if (trash_ != null)
         {

@@ -23,7 +23,7 @@ public sealed class StageProgress : Component
     /// <summary>After the pause, the longest wait (seconds) for the last coins to reach the counter.</summary>
     public const float CoinWaitLimit = 10f;
 
-    private static readonly string[] EquipmentGroups = { "Vacuums", "WashingMachines" };
+    private static readonly string[] EquipmentGroups = { SceneNames.Machine.Vacuums, SceneNames.Machine.WashingMachines };
 
     /// <summary>One untouched, switched-off copy of every stage, in stage order; set by the scene.</summary>
     internal Node?[] stage_templates_ = Array.Empty<Node?>();
@@ -90,7 +90,7 @@ public sealed class StageProgress : Component
     private void Watch(Node stage)
     {
         stage_ = stage;
-        trash_ = stage.FindChild("Trash");
+        trash_ = stage.FindChild(SceneNames.Stage.Trash);
         trash_cursor_ = 0;
         panels_.Clear();
         AddPanels(stage);
@@ -184,7 +184,7 @@ public sealed class StageProgress : Component
             waited += World.Time.DeltaTime;
             yield return null;
         }
-        StartStage(cleared.Parent, next, cleared.FindChild("Player"));
+        StartStage(cleared.Parent, next, cleared.FindChild(SceneNames.Stage.Player));
     }
 
     /// <summary>
@@ -208,7 +208,7 @@ public sealed class StageProgress : Component
         if (stages != null && next < stages.ChildCount)
         {
             var target = next < stage_templates_.Length && stage_templates_[next] is { } template ? Fresh(stages, template) : stages.GetChild(next);
-            CopyEquipment(equipmentFrom, target.FindChild("Player"));
+            CopyEquipment(equipmentFrom, target.FindChild(SceneNames.Stage.Player));
             if (target != stages.GetChild(next)) Replace(stages, next, target);
         }
         clearing_ = false;

@@ -7,9 +7,9 @@
 public sealed class HudMachine
 {
     /// <summary>The machine's two tool groups; each holds one model per level, the active one being the level.</summary>
-    public const string VacuumGroup = "Vacuums";
+    public const string VacuumGroup = SceneNames.Machine.Vacuums;
 
-    public const string WashingGroup = "WashingMachines";
+    public const string WashingGroup = SceneNames.Machine.WashingMachines;
 
     private readonly Node from;
     private StageController? controller;

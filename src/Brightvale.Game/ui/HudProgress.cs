@@ -81,7 +81,7 @@ public sealed class HudProgress : Component
     private void Count(Node stage)
     {
         stage_ = stage;
-        trash_ = stage.FindChild("Trash");
+        trash_ = stage.FindChild(SceneNames.Stage.Trash);
         trash_left_ = 0;
         if (trash_ != null)
         {

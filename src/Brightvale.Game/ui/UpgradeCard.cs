@@ -8,7 +8,7 @@ using System.Globalization;
 /// </summary>
 public sealed class UpgradeCard : Component
 {
-    public const string VacuumName = "Vacuum";
+    public const string VacuumName = SceneNames.ToolButtons.Vacuum;
     public const string WasherName = "Washer";
     public const string TopLevelText = "Top level";
     public const string Arrow = " \u2192 ";
