@@ -11,19 +11,17 @@ public class WindowCountedFocusTest
     [SkippableFact]
     public void A_counted_run_whose_window_loses_the_focus_simulates_all_its_frames()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        var game = window.Game;
         string state = Path.Combine(game.Scratch, "state.json");
 
-        using var run = game.Start(new[] { "--autoplay", "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--state-out", state }, screen.Display);
+        using var run = window.StartGame(new[] { "--autoplay", "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--state-out", state });
         var stderr = run.StandardError.ReadToEndAsync();
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            xdotool!.GameWindow();
+            xdotool.GameWindow();
             // The focus goes to the screen's root window: the game's window gets a focus-out, as when another window is chosen.
             xdotool.Run("windowfocus", xdotool.Run("search", "--maxdepth", "0", "").Split('\n')[0].Trim());
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the counted run did not end");

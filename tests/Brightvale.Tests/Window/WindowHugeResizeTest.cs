@@ -7,19 +7,16 @@ public class WindowHugeResizeTest
     [SkippableFact]
     public void A_window_resized_far_beyond_the_screen_draws_at_most_the_screen_size_and_says_so_once()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
-        string shot = Path.Combine(game.Scratch, "shot.png");
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        string shot = Path.Combine(window.Game.Scratch, "shot.png");
 
-        using var run = game.Start(new[] { "--mute", "--frames", "600", "--screenshot", shot }, screen.Display);
+        using var run = window.StartGame(new[] { "--mute", "--frames", "600", "--screenshot", shot });
         var stderr = run.StandardError.ReadToEndAsync();
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            xdotool!.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
+            xdotool.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end after its frames");
         }
         finally

@@ -20,26 +20,25 @@ public class WindowKeySteeringTest
     {
         var xdotool = RepoPaths.FindOnPath("xdotool");
         Skip.If(xdotool == null, "xdotool is not installed");
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         string state = Path.Combine(game.Scratch, "state.json");
         string record = Path.Combine(game.Scratch, "record.replay");
 
-        using var run = game.Start(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record }, screen!.Display);
+        using var run = window.StartGame(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record });
         var stderr = run.StandardError.ReadToEndAsync();
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            string window = Xdotool(xdotool!, screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Brightvale$").Split('\n')[0].Trim();
+            string gameWindow = Xdotool(xdotool!, window.Display, "search", "--sync", "--onlyvisible", "--name", "^Brightvale$").Split('\n')[0].Trim();
             // Without a window manager the keys go to the window under the pointer anyway; the focus only makes sure.
-            Xdotool(xdotool!, screen.Display, mustSucceed: false, "windowfocus", window);
-            Xdotool(xdotool!, screen.Display, "keydown", "Right");
+            Xdotool(xdotool!, window.Display, mustSucceed: false, "windowfocus", gameWindow);
+            Xdotool(xdotool!, window.Display, "keydown", "Right");
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the windowed run ended after its frames");
         }
         finally
         {
-            Xdotool(xdotool!, screen.Display, mustSucceed: false, "keyup", "Right");
+            Xdotool(xdotool!, window.Display, mustSucceed: false, "keyup", "Right");
             if (!run.HasExited) run.Kill(entireProcessTree: true);
         }
 

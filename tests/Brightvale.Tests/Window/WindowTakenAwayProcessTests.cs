@@ -21,14 +21,12 @@ public class WindowTakenAwayProcessTests
     [SkippableFact]
     public void A_window_destroyed_from_outside_ends_the_run_with_everything_written()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        var game = window.Game;
         var files = new RunFiles(game);
 
-        var (code, stderr) = RunUntilTakenAway(game, files, screen.Display, () => xdotool!.Run("windowclose", xdotool.GameWindow()));
+        var (code, stderr) = RunUntilTakenAway(game, files, window.Display, () => xdotool.Run("windowclose", xdotool.GameWindow()));
 
         Assert.True(code == 1, $"exit code {code}: {stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -39,13 +37,12 @@ public class WindowTakenAwayProcessTests
     [SkippableFact]
     public void An_x_server_that_goes_away_ends_the_run_with_everything_written_and_one_line_saying_so()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        string display = screen!.Display;
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        string display = window.Display;
+        var game = window.Game;
         var files = new RunFiles(game);
 
-        var (code, stderr) = RunUntilTakenAway(game, files, display, screen.Dispose);
+        var (code, stderr) = RunUntilTakenAway(game, files, display, window.Screen.Dispose);
 
         Assert.True(code == 1, $"exit code {code}: {stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
