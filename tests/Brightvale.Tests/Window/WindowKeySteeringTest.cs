@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Brightvale.Content;
 using Brightvale.Desktop.Replay;
@@ -18,9 +17,8 @@ public class WindowKeySteeringTest
     [SkippableFact]
     public void Holding_the_right_arrow_key_in_the_window_drives_the_machine_right_and_its_record_repeats_the_run()
     {
-        var xdotool = RepoPaths.FindOnPath("xdotool");
-        Skip.If(xdotool == null, "xdotool is not installed");
         using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
         var game = window.Game;
         string state = Path.Combine(game.Scratch, "state.json");
         string record = Path.Combine(game.Scratch, "record.replay");
@@ -30,15 +28,15 @@ public class WindowKeySteeringTest
         _ = run.StandardOutput.ReadToEndAsync();
         try
         {
-            string gameWindow = Xdotool(xdotool!, window.Display, "search", "--sync", "--onlyvisible", "--name", "^Brightvale$").Split('\n')[0].Trim();
+            string gameWindow = xdotool.GameWindow();
             // Without a window manager the keys go to the window under the pointer anyway; the focus only makes sure.
-            Xdotool(xdotool!, window.Display, mustSucceed: false, "windowfocus", gameWindow);
-            Xdotool(xdotool!, window.Display, "keydown", "Right");
+            xdotool.TryRun("windowfocus", gameWindow);
+            xdotool.Run("keydown", "Right");
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the windowed run ended after its frames");
         }
         finally
         {
-            Xdotool(xdotool!, window.Display, mustSucceed: false, "keyup", "Right");
+            xdotool.TryRun("keyup", "Right");
             if (!run.HasExited) run.Kill(entireProcessTree: true);
         }
 
@@ -65,24 +63,5 @@ public class WindowKeySteeringTest
     {
         var resources = ContentResources.FromFolder(Path.Combine(RepoPaths.Root, "content"), new Log(new MemoryLogSink()));
         return StageCatalog.Load(resources, new Log(new MemoryLogSink()))[0].playerStart;
-    }
-
-    private static string Xdotool(string xdotool, string display, params string[] args) => Xdotool(xdotool, display, mustSucceed: true, args);
-
-    private static string Xdotool(string xdotool, string display, bool mustSucceed, params string[] args)
-    {
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(!mustSucceed || p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}");
-        return output.Result;
     }
 }
