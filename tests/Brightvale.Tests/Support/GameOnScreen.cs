@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brightvale.Tests;
 
 /// <summary>
@@ -46,8 +44,8 @@ public sealed class GameOnScreen : IDisposable
     public (int ExitCode, string Stdout, string Stderr) Run(IEnumerable<string> args, TimeSpan? timeout = null) =>
         Game.Run(args, Display, timeout ?? RunTimeout);
 
-    /// <summary>Starts the game on this screen with its output redirected; the caller reads the output and waits for it.</summary>
-    public Process StartGame(IEnumerable<string> args) => Game.Start(args, Display);
+    /// <summary>Starts the game on this screen with <paramref name="args"/>; the caller waits for its end.</summary>
+    public RunningGame StartGame(IEnumerable<string> args) => new(Game.Start(args, Display));
 
     public void Dispose()
     {

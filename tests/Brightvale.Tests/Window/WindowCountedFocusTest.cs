@@ -17,21 +17,12 @@ public class WindowCountedFocusTest
         string state = Path.Combine(game.Scratch, "state.json");
 
         using var run = window.StartGame(new[] { "--autoplay", "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--state-out", state });
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
-        try
-        {
-            xdotool.GameWindow();
-            // The focus goes to the screen's root window: the game's window gets a focus-out, as when another window is chosen.
-            xdotool.Run("windowfocus", xdotool.Run("search", "--maxdepth", "0", "").Split('\n')[0].Trim());
-            Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the counted run did not end");
-        }
-        finally
-        {
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
-        }
+        xdotool.GameWindow();
+        // The focus goes to the screen's root window: the game's window gets a focus-out, as when another window is chosen.
+        xdotool.Run("windowfocus", xdotool.Run("search", "--maxdepth", "0", "").Split('\n')[0].Trim());
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the counted run did not end");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(Frames, doc.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(Frames * 50 / 60, doc.RootElement.GetProperty("fixed_steps").GetInt32());

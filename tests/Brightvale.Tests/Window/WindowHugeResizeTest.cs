@@ -12,23 +12,14 @@ public class WindowHugeResizeTest
         string shot = Path.Combine(window.Game.Scratch, "shot.png");
 
         using var run = window.StartGame(new[] { "--mute", "--frames", "600", "--screenshot", shot });
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
-        try
-        {
-            xdotool.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
-            Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end after its frames");
-        }
-        finally
-        {
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
-        }
+        xdotool.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end after its frames");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         // The private screen is 1024 × 1024 (see VirtualScreen).
         var png = PngImage.Load(shot);
         Assert.True(png.Width <= 1024 && png.Height <= 1024, $"the last frame was drawn at {png.Width} × {png.Height}");
-        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Brightvale: warning: desktop: the window was made 10000 × 10000; it draws at most 1024 × 1024 (the largest screen, or the size asked for)", line);
     }
 }

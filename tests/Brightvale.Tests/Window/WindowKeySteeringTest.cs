@@ -24,8 +24,6 @@ public class WindowKeySteeringTest
         string record = Path.Combine(game.Scratch, "record.replay");
 
         using var run = window.StartGame(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record });
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
         try
         {
             string gameWindow = xdotool.GameWindow();
@@ -37,10 +35,9 @@ public class WindowKeySteeringTest
         finally
         {
             xdotool.TryRun("keyup", "Right");
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
         }
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(Frames, doc.RootElement.GetProperty("frame").GetInt32());
         var player = doc.RootElement.GetProperty("player");
