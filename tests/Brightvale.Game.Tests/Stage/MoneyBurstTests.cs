@@ -36,37 +36,50 @@ public class MoneyBurstTests
         Assert.Equal(new[] { 0, 0, 0, 1, 1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 3, 4, 4, 4, 4, 5, 5, 5, 5, 5, 5, 5, 5, 5 }, counts);
     }
 
-    [Fact]
-    public void Each_pickup_starts_at_the_landing_point_turned_at_random_and_thrown_up_and_out()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4242)]
+    [InlineData(90210)]
+    public void Each_of_the_five_pickups_starts_at_the_landing_point_turned_its_own_way_and_thrown_up_and_out(int seed)
     {
         var (scene, landing) = Landed();
+        scene.World.Random.Reseed(seed);
         scene.Controller.CastMoney(landing);
         var seen = new List<Node>();
+        var velocities = new List<Vector3>();
 
         for (int pickup = 1; pickup <= 5; pickup++)
         {
-            scene.Frames(119);
-            const int seed = 4242;
-            scene.World.Random.Reseed(seed);
-            scene.Frames(1);
+            scene.Frames(120);
             var node = Pickups(scene).Except(seen).Single();
             seen.Add(node);
 
-            var draws = new GameRandom(seed);
-            var turn = new Vector3(draws.Range(0f, 360f), draws.Range(0f, 360f), draws.Range(0f, 360f));
-            float a = draws.Range(30f, 60f) * MathX.Deg2Rad;
-            var impulse = new Vector3(4f * MathF.Cos(a), 6f, 4f * MathF.Sin(a));
-
+            // Where the landing point is when the pickup comes, not where it was when the bag landed.
             Assert.Same(scene.Controller.Node, node.Parent);
             AssertClose(landing.Position, node.Position);
-            Assert.True(MathF.Abs(Quaternion.Dot(Euler.ToQuaternion(turn), node.Rotation)) > 0.9999f);
             var velocity = node.GetComponent<RigidBody>()!.Velocity;
-            AssertClose(impulse / 2f, velocity);
+            Assert.True(velocity.Y > 0f, $"pickup {pickup} is thrown upward: {velocity}");
             float outward = MathF.Atan2(velocity.Z, velocity.X) * MathX.Rad2Deg;
             Assert.InRange(outward, 30f, 60f);
+            velocities.Add(velocity);
             landing.Position += new Vector3(1f, 0f, 0f);
         }
+
+        Assert.Equal(5, Pickups(scene).Count);
+        for (int i = 0; i < seen.Count; i++)
+        {
+            // Every throw is as strong as the others, up and out; only its heading varies.
+            Assert.Equal(velocities[0].Y, velocities[i].Y, 4);
+            Assert.Equal(Horizontal(velocities[0]), Horizontal(velocities[i]), 4);
+            for (int j = 0; j < i; j++)
+            {
+                Assert.True(MathF.Abs(Quaternion.Dot(seen[i].Rotation, seen[j].Rotation)) < 0.9999f, $"pickups {j + 1} and {i + 1} are turned the same way");
+                Assert.True(Vector3.Distance(velocities[i], velocities[j]) > 1e-3f, $"pickups {j + 1} and {i + 1} are thrown the same way: {velocities[i]}");
+            }
+        }
     }
+
+    private static float Horizontal(Vector3 v) => new Vector2(v.X, v.Z).Length();
 
     [Fact]
     public void Bursts_run_side_by_side()

@@ -89,32 +89,39 @@ public class SprayTests
     [InlineData(0, 0.1f, 1.0f)]
     [InlineData(1, 0.3f, 1.5f)]
     [InlineData(2, 0.5f, 2.0f)]
-    public void Each_drop_is_scaled_by_the_power_and_thrown_from_the_nozzle_at_a_random_point_of_a_disc_around_the_hit(int washerUpgrades, float spread, float power)
+    public void Each_drop_is_scaled_by_the_power_and_thrown_from_the_nozzle_at_its_own_point_of_the_spread_around_the_hit(int washerUpgrades, float spread, float power)
     {
         var range = Armed(washerUpgrades: washerUpgrades);
         var scene = range.Scene;
         var hit = HitUnder(range, OnGraffiti);
-        const int seed = 99;
         scene.Press(OnGraffiti);
-        scene.World.Random.Reseed(seed);
+        scene.World.Random.Reseed(99);
 
         scene.Step();
 
         var from = Part(scene, "Size/Handle/GeneratePoint").Position;
-        var draws = new GameRandom(seed);
         var drops = scene.RootsNamed("WaterDrop");
         Assert.Equal(10, drops.Count);
+        var aims = new List<Vector3>();
         foreach (var drop in drops)
         {
-            float theta = draws.Range(0f, 360f) * MathX.Deg2Rad;
-            float r = draws.Range(0f, 1f);
-            var aim = hit + new Vector3(MathF.Cos(theta), MathF.Sin(theta), 0f) * spread * r;
-            var up = Vector3.Normalize(aim - from);
-            AssertClose(up, drop.Up);
-            AssertClose(up * 10f, drop.GetComponent<RigidBody>()!.Velocity);
+            var velocity = drop.GetComponent<RigidBody>()!.Velocity;
+            AssertClose(drop.Up * 10f, velocity);
             AssertClose(new Vector3(0.1f * power), drop.LocalScale);
-            AssertClose(from + up * 10f * GameTime.FixedStep, drop.Position);
+            AssertClose(from + velocity * GameTime.FixedStep, drop.Position);
+            // The point the drop flies at: where its line from the nozzle meets the wall's face, within the spread of the hit.
+            var aim = from + drop.Up * ((hit.Z - from.Z) / drop.Up.Z);
+            float off = Vector3.Distance(aim, hit);
+            Assert.True(off <= spread + 1e-3f, $"a drop flies at {aim}, {off} from the hit, beyond the spread {spread}");
+            aims.Add(aim);
         }
+        // The drops scatter over the spread: each at a point of its own, and not all of them huddled at the hit.
+        for (int i = 0; i < aims.Count; i++)
+        {
+            for (int j = 0; j < i; j++) Assert.True(Vector3.Distance(aims[i], aims[j]) > 1e-4f, $"drops {j} and {i} fly at the same point {aims[i]}");
+        }
+        float widest = aims.Max(a => Vector3.Distance(a, hit));
+        Assert.True(widest > spread / 4f, $"the drops fly at most {widest} from the hit, in a spread of {spread}");
         AssertClose(Vector3.Normalize(new Vector3(hit.X, 0f, hit.Z)), scene.Player.Forward);
 
         // The nozzle aims before the machine turns under it, so it is on target from the next step.

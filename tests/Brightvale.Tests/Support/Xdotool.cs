@@ -23,6 +23,16 @@ public sealed class Xdotool
     /// <summary>Runs xdotool with <paramref name="args"/> and gives its output; it must succeed.</summary>
     public string Run(params string[] args)
     {
+        var (code, output, error) = Execute(args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed with exit code {code}: {error}");
+        return output;
+    }
+
+    /// <summary>Runs xdotool with <paramref name="args"/> where a failure does not matter (a focus that only makes sure, a key let go in a cleanup).</summary>
+    public void TryRun(params string[] args) => Execute(args);
+
+    private (int ExitCode, string Output, string Error) Execute(string[] args)
+    {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
@@ -34,7 +44,6 @@ public sealed class Xdotool
             p.Kill();
             throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
         }
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}: {error.Result}");
-        return output.Result;
+        return (p.ExitCode, output.Result, error.Result);
     }
 }

@@ -45,15 +45,13 @@ public class LauncherProcessTests
     [SkippableFact]
     public void An_x_server_without_glx_is_named_as_the_reason_and_the_window_is_not_attempted()
     {
-        using var screen = VirtualScreen.Start("-extension", "GLX");
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start("-extension", "GLX");
 
-        var (code, _, stderr) = game.Run(Array.Empty<string>(), screen!.Display, TimeSpan.FromMinutes(1));
+        var (code, _, stderr) = window.Run(Array.Empty<string>(), TimeSpan.FromMinutes(1));
 
         Assert.Equal(1, code);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains($"the X display '{screen.Display}' (DISPLAY) has no GLX extension", line);
+        Assert.Contains($"the X display '{window.Display}' (DISPLAY) has no GLX extension", line);
     }
 
     [Theory]

@@ -155,14 +155,13 @@ public class ScriptedRunProcessTests
     [SkippableFact]
     public void In_the_window_the_replay_replaces_the_mouse_and_the_record_and_the_state_are_written()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         string replay = Write(game, "drag.replay", Drag);
         string record = Path.Combine(game.Scratch, "record.replay");
         string state = Path.Combine(game.Scratch, "state.json");
 
-        var (code, _, stderr) = game.Run(new[] { "--frames", "100", "--mute", "--replay", replay, "--record", record, "--state-out", state }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--frames", "100", "--mute", "--replay", replay, "--record", record, "--state-out", state });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         var script = ReplayScript.Parse(Drag, "drag");

@@ -11,29 +11,18 @@ public class WindowCountedFocusTest
     [SkippableFact]
     public void A_counted_run_whose_window_loses_the_focus_simulates_all_its_frames()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        var game = window.Game;
         string state = Path.Combine(game.Scratch, "state.json");
 
-        using var run = game.Start(new[] { "--autoplay", "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--state-out", state }, screen.Display);
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
-        try
-        {
-            xdotool!.GameWindow();
-            // The focus goes to the screen's root window: the game's window gets a focus-out, as when another window is chosen.
-            xdotool.Run("windowfocus", xdotool.Run("search", "--maxdepth", "0", "").Split('\n')[0].Trim());
-            Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the counted run did not end");
-        }
-        finally
-        {
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
-        }
+        using var run = window.StartGame(new[] { "--autoplay", "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--state-out", state });
+        xdotool.GameWindow();
+        // The focus goes to the screen's root window: the game's window gets a focus-out, as when another window is chosen.
+        xdotool.Run("windowfocus", xdotool.Run("search", "--maxdepth", "0", "").Split('\n')[0].Trim());
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the counted run did not end");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(Frames, doc.RootElement.GetProperty("frame").GetInt32());
         Assert.Equal(Frames * 50 / 60, doc.RootElement.GetProperty("fixed_steps").GetInt32());

@@ -20,12 +20,10 @@ public class WindowDragTest
     [SkippableFact]
     public void A_replayed_drag_drives_the_machine_away_and_the_view_follows_it_in_the_window()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
 
-        var (still, stillAt) = Shoot(game, screen!.Display, "still", NoDrag);
-        var (moved, movedAt) = Shoot(game, screen.Display, "moved", DragRight);
+        var (still, stillAt) = Shoot(window, "still", NoDrag);
+        var (moved, movedAt) = Shoot(window, "moved", DragRight);
 
         Assert.True(movedAt.X - stillAt.X > 3f, $"the drag to the right drove the machine toward +x: from {stillAt} to {movedAt}");
         Assert.InRange(movedAt.Z - stillAt.Z, -0.2f, 0.2f);
@@ -52,13 +50,14 @@ public class WindowDragTest
         Assert.True(changed > compared / 10, $"the ground around the machine moved on the screen: {changed} of {compared} pixels changed");
     }
 
-    private static (PngImage Shot, Vector3 Player) Shoot(GameProcess game, string display, string name, string replay)
+    private static (PngImage Shot, Vector3 Player) Shoot(GameOnScreen window, string name, string replay)
     {
+        var game = window.Game;
         string script = Path.Combine(game.Scratch, name + ".replay");
         File.WriteAllText(script, replay);
         string shot = Path.Combine(game.Scratch, name + ".png");
         string state = Path.Combine(game.Scratch, name + ".json");
-        var (code, _, stderr) = game.Run(new[] { "--mute", "--frames", Frames.ToString(), "--replay", script, "--screenshot", shot, "--state-out", state }, display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--mute", "--frames", Frames.ToString(), "--replay", script, "--screenshot", shot, "--state-out", state });
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         var p = doc.RootElement.GetProperty("player");

@@ -9,13 +9,12 @@ public class WindowFirstFrameTest
     [SkippableFact]
     public void A_one_frame_screenshot_shows_the_stage_and_the_boot_frames_count_as_world_frames()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         var shot = Path.Combine(game.Scratch, "first.png");
         var state = Path.Combine(game.Scratch, "state.json");
 
-        var (code, stdout, stderr) = game.Run(new[] { "--mute", "--screenshot", shot, "--frames", "1", "--stats", "--state-out", state }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, stdout, stderr) = window.Run(new[] { "--mute", "--screenshot", shot, "--frames", "1", "--stats", "--state-out", state });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         Assert.Contains("stats: 1 frames", stdout);

@@ -7,31 +7,19 @@ public class WindowHugeResizeTest
     [SkippableFact]
     public void A_window_resized_far_beyond_the_screen_draws_at_most_the_screen_size_and_says_so_once()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
-        string shot = Path.Combine(game.Scratch, "shot.png");
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        string shot = Path.Combine(window.Game.Scratch, "shot.png");
 
-        using var run = game.Start(new[] { "--mute", "--frames", "600", "--screenshot", shot }, screen.Display);
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
-        try
-        {
-            xdotool!.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
-            Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end after its frames");
-        }
-        finally
-        {
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
-        }
+        using var run = window.StartGame(new[] { "--mute", "--frames", "600", "--screenshot", shot });
+        xdotool.Run("windowsize", xdotool.GameWindow(), "10000", "10000");
+        Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the run did not end after its frames");
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         // The private screen is 1024 × 1024 (see VirtualScreen).
         var png = PngImage.Load(shot);
         Assert.True(png.Width <= 1024 && png.Height <= 1024, $"the last frame was drawn at {png.Width} × {png.Height}");
-        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("Brightvale: warning: desktop: the window was made 10000 × 10000; it draws at most 1024 × 1024 (the largest screen, or the size asked for)", line);
     }
 }

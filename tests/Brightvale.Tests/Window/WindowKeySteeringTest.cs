@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Brightvale.Content;
 using Brightvale.Desktop.Replay;
@@ -18,32 +17,27 @@ public class WindowKeySteeringTest
     [SkippableFact]
     public void Holding_the_right_arrow_key_in_the_window_drives_the_machine_right_and_its_record_repeats_the_run()
     {
-        var xdotool = RepoPaths.FindOnPath("xdotool");
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        var game = window.Game;
         string state = Path.Combine(game.Scratch, "state.json");
         string record = Path.Combine(game.Scratch, "record.replay");
 
-        using var run = game.Start(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record }, screen!.Display);
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
+        using var run = window.StartGame(new[] { "--mute", "--frames", Frames.ToString(), "--state-out", state, "--record", record });
         try
         {
-            string window = Xdotool(xdotool!, screen.Display, "search", "--sync", "--onlyvisible", "--name", "^Brightvale$").Split('\n')[0].Trim();
+            string gameWindow = xdotool.GameWindow();
             // Without a window manager the keys go to the window under the pointer anyway; the focus only makes sure.
-            Xdotool(xdotool!, screen.Display, mustSucceed: false, "windowfocus", window);
-            Xdotool(xdotool!, screen.Display, "keydown", "Right");
+            xdotool.TryRun("windowfocus", gameWindow);
+            xdotool.Run("keydown", "Right");
             Assert.True(run.WaitForExit(TimeSpan.FromMinutes(2)), "the windowed run ended after its frames");
         }
         finally
         {
-            Xdotool(xdotool!, screen.Display, mustSucceed: false, "keyup", "Right");
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
+            xdotool.TryRun("keyup", "Right");
         }
 
-        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {stderr.Result}");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));
         Assert.Equal(Frames, doc.RootElement.GetProperty("frame").GetInt32());
         var player = doc.RootElement.GetProperty("player");
@@ -66,24 +60,5 @@ public class WindowKeySteeringTest
     {
         var resources = ContentResources.FromFolder(Path.Combine(RepoPaths.Root, "content"), new Log(new MemoryLogSink()));
         return StageCatalog.Load(resources, new Log(new MemoryLogSink()))[0].playerStart;
-    }
-
-    private static string Xdotool(string xdotool, string display, params string[] args) => Xdotool(xdotool, display, mustSucceed: true, args);
-
-    private static string Xdotool(string xdotool, string display, bool mustSucceed, params string[] args)
-    {
-        var psi = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        _ = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish");
-        }
-        Assert.True(!mustSucceed || p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed with exit code {p.ExitCode}");
-        return output.Result;
     }
 }

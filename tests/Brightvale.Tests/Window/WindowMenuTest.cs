@@ -12,15 +12,14 @@ public class WindowMenuTest
     [SkippableFact]
     public void A_replayed_press_held_over_a_menu_button_clicks_it_once()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         // In the 540 × 960 window: "+1" is at (332, 730), the developer start at (270, 640); origin bottom-left.
         string script = Path.Combine(game.Scratch, "menu.replay");
         File.WriteAllLines(script, new[] { "20 332 730 1", "30 332 730 0", "40 270 640 1", "43 270 640 0" });
         string state = Path.Combine(game.Scratch, "state.json");
 
-        var (code, _, stderr) = game.Run(new[] { "--mute", "--devtop", "--frames", "60", "--replay", script, "--state-out", state, "--screenshot", Path.Combine(game.Scratch, "menu.png") }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--mute", "--devtop", "--frames", "60", "--replay", script, "--state-out", state, "--screenshot", Path.Combine(game.Scratch, "menu.png") });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));

@@ -12,9 +12,8 @@ public class WindowPauseMenuTest
     [SkippableFact]
     public void Escape_opens_the_menu_over_the_stage_and_no_simulated_time_passes_while_it_is_open()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         // Open at run frame 40, close at 80, open again at 100 and move the focus to the music row; 120 frames in all.
         string script = Path.Combine(game.Scratch, "pause.replay");
         File.WriteAllLines(script, new[]
@@ -25,7 +24,7 @@ public class WindowPauseMenuTest
         string state = Path.Combine(game.Scratch, "state.json");
         string shot = Path.Combine(game.Scratch, "menu.png");
 
-        var (code, _, stderr) = game.Run(new[] { "--mute", "--frames", "120", "--replay", script, "--state-out", state, "--screenshot", shot }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--mute", "--frames", "120", "--replay", script, "--state-out", state, "--screenshot", shot });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         using var doc = JsonDocument.Parse(File.ReadAllText(state));

@@ -19,16 +19,15 @@ public class WindowRunRecordTest
     [InlineData("--replay PlayThrough/first-stage.replay")]
     public void A_window_run_writes_the_same_state_as_its_record_replayed_headless(string steering)
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         string record = Path.Combine(game.Scratch, "record.replay");
         string windowState = Path.Combine(game.Scratch, "window.json");
         string headlessState = Path.Combine(game.Scratch, "headless.json");
         var steer = steering.Split(' ');
         if (steer.Length > 1) steer[1] = Path.Combine(RepoPaths.Root, "tests", "Brightvale.Tests", steer[1]);
 
-        var (code, _, stderr) = game.Run(steer.Concat(new[] { "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--record", record, "--state-out", windowState }), screen!.Display, Timeout);
+        var (code, _, stderr) = game.Run(steer.Concat(new[] { "--mute", "--max-fps", "0", "--frames", Frames.ToString(), "--record", record, "--state-out", windowState }), window.Display, Timeout);
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         (code, _, stderr) = game.Run(new[] { "--headless", "--frames", Frames.ToString(), "--replay", record, "--state-out", headlessState }, display: null, Timeout);
         Assert.True(code == 0, $"exit code {code}: {stderr}");

@@ -7,12 +7,11 @@ public class WindowSmokeTest
     [SkippableFact]
     public void The_game_window_shows_the_lit_stage_and_the_money_counter()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
         var shot = Path.Combine(game.Scratch, "shot.png");
 
-        var (code, _, stderr) = game.Run(new[] { "--screenshot", shot, "--frames", "30" }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--screenshot", shot, "--frames", "30" });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         var png = PngImage.Load(shot);
@@ -35,9 +34,4 @@ public class WindowSmokeTest
         Assert.True(green > total / 10, $"the grass of the park should fill a good part of the picture: {green} of {total}");
         Assert.True(yellow > 20, $"the yellow machine or the coin counter should be visible: {yellow} pixels");
     }
-}
-
-[CollectionDefinition(nameof(WindowCollection), DisableParallelization = true)]
-public sealed class WindowCollection
-{
 }

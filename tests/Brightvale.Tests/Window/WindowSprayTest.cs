@@ -13,17 +13,15 @@ public class WindowSprayTest
     [SkippableFact]
     public void A_replayed_spray_on_a_wall_changes_the_walls_pixels_in_the_window()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
         var lines = File.ReadAllLines(Script);
         int atWall = Checkpoint(lines, "at the wall");
         int end = Checkpoint(lines, "wall sprayed");
         // The same run, with the finger lifted from the moment the machine stands at the wall.
         var dry = lines.Where(l => l.StartsWith('#') || int.Parse(l.Split(' ')[0]) < atWall).Append($"{atWall} 270 480 0");
 
-        var sprayed = Shoot(game, screen!.Display, "sprayed", lines, end);
-        var unsprayed = Shoot(game, screen.Display, "unsprayed", dry, end);
+        var sprayed = Shoot(window, "sprayed", lines, end);
+        var unsprayed = Shoot(window, "unsprayed", dry, end);
 
         // The wall fills the upper half of the washing view; the drops are gone by the end, the erased tiles are not.
         int changed = 0;
@@ -42,12 +40,13 @@ public class WindowSprayTest
     private static int Checkpoint(string[] lines, string name) =>
         int.Parse(lines.First(l => l.StartsWith("# checkpoint ", StringComparison.Ordinal) && l.EndsWith(" " + name, StringComparison.Ordinal)).Split(' ')[2]);
 
-    private static PngImage Shoot(GameProcess game, string display, string name, IEnumerable<string> replay, int frames)
+    private static PngImage Shoot(GameOnScreen window, string name, IEnumerable<string> replay, int frames)
     {
+        var game = window.Game;
         string script = Path.Combine(game.Scratch, name + ".replay");
         File.WriteAllLines(script, replay);
         string shot = Path.Combine(game.Scratch, name + ".png");
-        var (code, _, stderr) = game.Run(new[] { "--mute", "--frames", frames.ToString(), "--replay", script, "--screenshot", shot }, display, TimeSpan.FromMinutes(2));
+        var (code, _, stderr) = window.Run(new[] { "--mute", "--frames", frames.ToString(), "--replay", script, "--screenshot", shot });
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         return PngImage.Load(shot);
     }

@@ -7,12 +7,11 @@ public class WindowStatsStretchTest
     [SkippableFact]
     public void The_statistics_count_the_frames_from_the_given_one_to_the_last()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var game = window.Game;
 
         // Frames 1-4 are the boot's undrawn ones, 5-19 are drawn but before the stretch, 20-30 are counted and timed.
-        var (code, stdout, stderr) = game.Run(new[] { "--mute", "--autoplay", "--frames", "30", "--stats-from", "20", "--max-fps", "0" }, screen!.Display, TimeSpan.FromMinutes(2));
+        var (code, stdout, stderr) = window.Run(new[] { "--mute", "--autoplay", "--frames", "30", "--stats-from", "20", "--max-fps", "0" });
 
         Assert.True(code == 0, $"exit code {code}: {stderr}");
         Assert.Contains("stats: 11 frames, frame time mean ", stdout);

@@ -21,14 +21,12 @@ public class WindowTakenAwayProcessTests
     [SkippableFact]
     public void A_window_destroyed_from_outside_ends_the_run_with_everything_written()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        var xdotool = Xdotool.For(screen!.Display);
-        Skip.If(xdotool == null, "xdotool is not installed");
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        var xdotool = window.RequireXdotool();
+        var game = window.Game;
         var files = new RunFiles(game);
 
-        var (code, stderr) = RunUntilTakenAway(game, files, screen.Display, () => xdotool!.Run("windowclose", xdotool.GameWindow()));
+        var (code, stderr) = RunUntilTakenAway(window, files, () => xdotool.Run("windowclose", xdotool.GameWindow()));
 
         Assert.True(code == 1, $"exit code {code}: {stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -39,13 +37,12 @@ public class WindowTakenAwayProcessTests
     [SkippableFact]
     public void An_x_server_that_goes_away_ends_the_run_with_everything_written_and_one_line_saying_so()
     {
-        using var screen = VirtualScreen.Start();
-        Skip.If(screen == null, "Xvfb is not installed");
-        string display = screen!.Display;
-        using var game = new GameProcess();
+        using var window = GameOnScreen.Start();
+        string display = window.Display;
+        var game = window.Game;
         var files = new RunFiles(game);
 
-        var (code, stderr) = RunUntilTakenAway(game, files, display, screen.Dispose);
+        var (code, stderr) = RunUntilTakenAway(window, files, window.Screen.Dispose);
 
         Assert.True(code == 1, $"exit code {code}: {stderr}");
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -57,23 +54,15 @@ public class WindowTakenAwayProcessTests
     /// Starts the scripted run in the window, waits until it has switched fullscreen under the open menu (the log says so),
     /// takes the window away with <paramref name="takeAway"/> and waits for the game to end.
     /// </summary>
-    private static (int Code, string Stderr) RunUntilTakenAway(GameProcess game, RunFiles files, string display, Action takeAway)
+    private static (int Code, string Stderr) RunUntilTakenAway(GameOnScreen window, RunFiles files, Action takeAway)
     {
+        var game = window.Game;
         var args = new[] { "--mute", "--max-fps", "0", "--frames", "2000000", "--replay", files.Script, "--record", files.Record, "--state-out", files.State, "--save", files.Save };
-        using var run = game.Start(args, display);
-        var stderr = run.StandardError.ReadToEndAsync();
-        _ = run.StandardOutput.ReadToEndAsync();
-        try
-        {
-            Assert.True(ProcessWait.Until(() => LogHas(game, "desktop: fullscreen"), run, Timeout), $"the run did not get to its fullscreen switch: {(run.HasExited ? stderr.Result : "")}");
-            takeAway();
-            Assert.True(run.WaitForExit(Timeout), "the game did not end after its window was taken away");
-        }
-        finally
-        {
-            if (!run.HasExited) run.Kill(entireProcessTree: true);
-        }
-        return (run.ExitCode, stderr.Result);
+        using var run = window.StartGame(args);
+        Assert.True(ProcessWait.Until(() => LogHas(game, "desktop: fullscreen"), run.Process, Timeout), $"the run did not get to its fullscreen switch: {(run.HasExited ? run.Stderr : "")}");
+        takeAway();
+        Assert.True(run.WaitForExit(Timeout), "the game did not end after its window was taken away");
+        return (run.ExitCode, run.Stderr);
     }
 
     private static bool LogHas(GameProcess game, string text) => ProcessWait.ReadShared(game.LogFile).Contains(text, StringComparison.Ordinal);
