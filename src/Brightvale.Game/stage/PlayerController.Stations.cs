@@ -49,7 +49,7 @@ public sealed partial class PlayerController
             case SceneNames.Zones.Upgrade:
                 // Every exit returns to play, also one whose entry did not switch to upgrade mode.
                 var controller = Controller;
-                if (controller != null) controller.mode_ = StageController.MODE.PLAY;
+                controller?.ModeUpgrade(false);
                 game_view_?.ArrivalSweepUI();
                 break;
             case SceneNames.Zones.Wash:
@@ -75,7 +75,7 @@ public sealed partial class PlayerController
     {
         if (TopLevelActive(SceneNames.Machine.Vacuums) || TopLevelActive(SceneNames.Machine.WashingMachines)) return;
         var controller = Controller;
-        if (controller != null) controller.mode_ = StageController.MODE.UPGRADE;
+        controller?.ModeUpgrade(true);
         game_view_?.ArrivalUpGradeUI();
     }
 

@@ -54,7 +54,7 @@ public sealed partial class StageController : Component
     private bool scale_up_;
     private bool scale_down_;
 
-    /// <summary>The current mode; the player writes it on entering and leaving the upgrade station.</summary>
+    /// <summary>The current mode; the player switches it through <see cref="ModeUpgrade"/> on entering and leaving the upgrade station.</summary>
     internal MODE mode_ = MODE.NONE;
 
     /// <summary>The stage node in use.</summary>
