@@ -105,7 +105,7 @@ public static class SaveRestore
     }
 
     /// <summary>The stage's graffiti walls in scene order, shown or not.</summary>
-    private static List<TextureMappingRect> Walls(Node stage)
+    internal static List<TextureMappingRect> Walls(Node stage)
     {
         var walls = new List<TextureMappingRect>();
         stage.Walk(node =>

@@ -30,16 +30,7 @@ public static class SaveSnapshot
             WaterCapacity: controller.water_capacity_,
             StageReached: reached,
             Stage: saved,
-            Totals: new PlayTotalsState(
-                TrashCollected: controller.trash_collected_,
-                BagsThrown: totals.BagsThrown,
-                BagsLanded: totals.BagsLanded,
-                CoinsSpawned: totals.CoinsSpawned,
-                CoinsCollected: totals.CoinsCollected,
-                PanelsPaid: totals.PanelsPaid,
-                Upgrades: totals.Upgrades,
-                PanelCoinsSpawned: totals.PanelCoinsSpawned,
-                StagesCleared: totals.StagesCleared),
+            Totals: totals.ToState(controller.trash_collected_),
             PlaySeconds: playSeconds);
     }
 
@@ -56,9 +47,9 @@ public static class SaveSnapshot
             if (!trash!.GetChild(i).ActiveSelf) collected.Add(i);
         }
         var walls = new List<SavedWall>();
-        stage.Walk(node =>
+        foreach (var wall in SaveRestore.Walls(stage))
         {
-            if (node.GetComponent<TextureMappingRect>() == null) return;
+            var node = wall.Node;
             var washed = new List<int>();
             for (int i = 0; i < node.ChildCount; i++)
             {
@@ -66,7 +57,7 @@ public static class SaveSnapshot
                 if (child.Name == TextureMappingRect.TileName && !child.ActiveSelf) washed.Add(i);
             }
             walls.Add(new SavedWall(node.Name, node.ChildCount, washed.ToArray(), Paid: !node.ActiveSelf));
-        });
+        }
         int bags = 0;
         var carried = controller.Player?.trash_bag_;
         for (int i = 0; i < (carried?.Count ?? 0); i++)

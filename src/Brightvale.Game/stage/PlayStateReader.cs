@@ -38,16 +38,7 @@ public static class PlayStateReader
             TrashPieces: stage?.FindChild(SceneNames.Stage.Trash)?.ChildCount ?? 0,
             TrashCollectedOnStage: CollectedFrom(stage?.FindChild(SceneNames.Stage.Trash), controller),
             CoinsPending: controller?.PickupsToCome ?? 0,
-            Totals: new PlayTotalsState(
-                TrashCollected: controller?.trash_collected_ ?? 0,
-                BagsThrown: totals.BagsThrown,
-                BagsLanded: totals.BagsLanded,
-                CoinsSpawned: totals.CoinsSpawned,
-                CoinsCollected: totals.CoinsCollected,
-                PanelsPaid: totals.PanelsPaid,
-                Upgrades: totals.Upgrades,
-                PanelCoinsSpawned: totals.PanelCoinsSpawned,
-                StagesCleared: totals.StagesCleared),
+            Totals: totals.ToState(controller?.trash_collected_ ?? 0),
             Milestones: new MilestonesState(
                 FirstBag: totals.Milestones.FirstBag,
                 FirstCoinCollected: totals.Milestones.FirstCoinCollected,

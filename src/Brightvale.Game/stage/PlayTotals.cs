@@ -33,6 +33,18 @@ public sealed class PlayTotals
     /// <summary>The last step forward of the run and the longest stretch without one.</summary>
     public PlayProgress Progress { get; private init; } = null!;
 
+    /// <summary>The totals as the state file and the saved game write them, with the <paramref name="trashCollected"/> the controller counts.</summary>
+    public PlayTotalsState ToState(int trashCollected) => new(
+        TrashCollected: trashCollected,
+        BagsThrown: BagsThrown,
+        BagsLanded: BagsLanded,
+        CoinsSpawned: CoinsSpawned,
+        CoinsCollected: CoinsCollected,
+        PanelsPaid: PanelsPaid,
+        Upgrades: Upgrades,
+        PanelCoinsSpawned: PanelCoinsSpawned,
+        StagesCleared: StagesCleared);
+
     /// <summary>Goes on from the totals of a game saved earlier, adding this session's events to them.</summary>
     public void Continue(PlayTotalsState saved)
     {
